@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Navalis.Platform;
+
+/// <summary>
+/// Runs the game's scenes: one frame is pointer input (taps), Update of every active component in tree order,
+/// then a pending scene load. Drawing is the host's, after the frame.
+/// </summary>
+/// <remarks>
+/// Start order of a new scene: every component in tree order (depth first, parents before children, an
+/// element's components in the order they were added), active or not. Components created while others start,
+/// or later, start before their own first Update.
+/// </remarks>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? running;
+
+    private readonly List<Component> updateList = new();
+    private Element? pressTarget;
+    private ScrollView? pressScroll;
+    private Vector2 pressPoint;
+    private float pressScrollOffset;
+    private bool dragging;
+
+    public Engine(ISceneCatalog catalog, GameServices services)
+    {
+        Catalog = catalog;
+        Services = services;
+        Scenes = new SceneManager(this);
+        services.Scenes = Scenes;
+        Overlay = new Element("Overlay") { Size = new Vector2(Canvas.Width, Canvas.Height) };
+        Keyboard = new KeyboardFocus(this);
+    }
+
+    /// <summary>The engine running on this thread: the way class-level operations reach their services.</summary>
+    public static Engine Running => running ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public ISceneCatalog Catalog { get; }
+    public GameServices Services { get; }
+    public SceneManager Scenes { get; }
+    public Scene? Scene { get; private set; }
+    public KeyboardFocus Keyboard { get; }
+
+    /// <summary>Drawn over the scene and hit first (the desktop's test adverts live here).</summary>
+    public Element Overlay { get; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Where the pointer is, for hover looks.</summary>
+    public Vector2 Pointer { get; private set; }
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The element a press started on, for pressed looks.</summary>
+    public Element? PressTarget => pressTarget;
+
+    public void Start(int sceneIndex = 0)
+    {
+        running = this;
+        LoadNow(sceneIndex);
+    }
+
+    public void Frame(InputSnapshot input, float dt)
+    {
+        running = this;
+        FrameCount++;
+        if (Scene == null) return;
+        HandleInput(input);
+        RunUpdates(dt);
+        if (Scenes.PendingLoad >= 0)
+        {
+            var next = Scenes.PendingLoad;
+            Scenes.PendingLoad = -1;
+            LoadNow(next);
+        }
+    }
+
+    private void LoadNow(int index)
+    {
+        pressTarget = null;
+        pressScroll = null;
+        dragging = false;
+        Keyboard.Reset();
+        // The old scene is dropped whole: nothing of it is referenced from here on.
+        Scene = Catalog.Build(index, Services);
+        StartPending(Scene.Root);
+    }
+
+    private void StartPending(Element root)
+    {
+        // Starting can create elements (grids from templates); keep going until everything has started.
+        bool any = true;
+        while (any)
+        {
+            any = false;
+            foreach (var e in root.EnumerateSubtree().ToList())
+                foreach (var c in e.Components.ToList())
+                {
+                    if (c.started || c.destroyed) continue;
+                    c.started = true;
+                    c.Start();
+                    any = true;
+                }
+        }
+    }
+
+    private void RunUpdates(float dt)
+    {
+        updateList.Clear();
+        Collect(Scene!.Root);
+        Collect(Overlay);
+        foreach (var c in updateList)
+        {
+            if (c.destroyed || !c.Element.ActiveInHierarchy) continue;
+            if (!c.started)
+            {
+                c.started = true;
+                c.Start();
+            }
+            c.Update(dt);
+        }
+    }
+
+    private void Collect(Element e)
+    {
+        if (!e.ActiveSelf) return;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++) updateList.Add(comps[i]);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private void HandleInput(InputSnapshot input)
+    {
+        Pointer = input.Pointer;
+        PointerDown = input.Down || (input.Pressed && !input.Released);
+
+        if (input.Pressed)
+        {
+            pressTarget = HitTest(input.Pointer);
+            pressScroll = ScrollUnder(input.Pointer);
+            pressPoint = input.Pointer;
+            pressScrollOffset = pressScroll?.ScrollOffset ?? 0;
+            dragging = false;
+        }
+
+        if (pressScroll != null && (input.Down || input.Released) && !input.Pressed)
+        {
+            var dy = input.Pointer.Y - pressPoint.Y;
+            if (dragging || MathF.Abs(dy) > 8)
+            {
+                dragging = true;
+                pressScroll.ScrollOffset = pressScrollOffset + dy;
+            }
+        }
+
+        if (input.Released)
+        {
+            var target = pressTarget;
+            pressTarget = null;
+            pressScroll = null;
+            if (!dragging && target != null && HitTest(input.Pointer) == target) Deliver(target);
+            dragging = false;
+        }
+
+        if (input.Wheel != 0)
+        {
+            var scroll = ScrollUnder(input.Pointer);
+            if (scroll != null) scroll.ScrollOffset -= input.Wheel * scroll.WheelStep;
+        }
+
+        Keyboard.Handle(input);
+
+        if (input.Escape && !OverlayOpen) Scene?.OnEscape?.Invoke();
+    }
+
+    /// <summary>Whether something is showing over the scene (it then swallows Escape).</summary>
+    public bool OverlayOpen => Overlay.Children.Any(c => c.ActiveSelf);
+
+    /// <summary>Presses a button or taps a handler element as a click on it would.</summary>
+    internal static void Deliver(Element target)
+    {
+        var button = target.GetComponent<Button>();
+        if (button != null && button.Interactable) button.OnClick?.Invoke();
+        foreach (var c in target.Components.ToList())
+            if (c.HandlesTap && !c.destroyed) c.OnTap();
+    }
+
+    /// <summary>
+    /// The element a tap at this point goes to: the topmost active element under it that takes the pointer,
+    /// or the nearest parent of it with a button or a tap handler. Null when that is nothing, or a button that
+    /// is not interactable.
+    /// </summary>
+    public Element? HitTest(Vector2 point)
+    {
+        var hit = Raycast(Overlay, point) ?? (Scene == null ? null : Raycast(Scene.Root, point));
+        for (var e = hit; e != null; e = e.Parent)
+        {
+            var button = e.GetComponent<Button>();
+            if (button != null) return button.Interactable ? e : null;
+            if (TakesTaps(e)) return e;
+        }
+        return null;
+    }
+
+    private static bool TakesTaps(Element e)
+    {
+        foreach (var c in e.Components)
+            if (c.HandlesTap) return true;
+        return false;
+    }
+
+    private static bool IsTarget(Element e)
+    {
+        foreach (var c in e.Components)
+        {
+            if (c is Image img && img.BlocksTaps) return true;
+            if (c is Button || c.HandlesTap) return true;
+        }
+        return false;
+    }
+
+    private static Element? Raycast(Element e, Vector2 point)
+    {
+        if (!e.ActiveSelf) return null;
+        if (e.GetComponent<ScrollView>() != null && !e.Contains(point)) return null;
+        var children = e.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = Raycast(children[i], point);
+            if (hit != null) return hit;
+        }
+        return IsTarget(e) && e.Contains(point) ? e : null;
+    }
+
+    private ScrollView? ScrollUnder(Vector2 point)
+    {
+        if (Scene == null || OverlayOpen) return null;
+        ScrollView? found = null;
+        foreach (var e in Scene.Root.EnumerateSubtree())
+        {
+            if (!e.ActiveInHierarchy) continue;
+            var sv = e.GetComponent<ScrollView>();
+            if (sv != null && e.Contains(point)) found = sv;
+        }
+        return found;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Navalis.Platform.Headless;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Null: a fresh temporary folder, deleted on Dispose.</summary>
+    public string? DataFolder { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Overrides <see cref="Seed"/>.</summary>
+    public IRandom? Random { get; init; }
+    public string DeviceId { get; init; } = "test-device";
+    /// <summary>The scene to start in (0, the menu, as the application does).</summary>
+    public int StartScene { get; init; }
+    public IReadOnlyDictionary<string, string>? Options { get; init; }
+}
+
+/// <summary>Runs the game's scenes without a window, with recording services, for tests.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string? tempFolder;
+    private readonly RecordingLog log = new();
+    private readonly RecordingSoundBank sounds = new();
+    private readonly RecordingBrowser browser = new();
+    private readonly RecordingAds ads = new();
+
+    private HeadlessHost(ISceneCatalog catalog, HeadlessOptions options)
+    {
+        var folder = options.DataFolder;
+        if (folder == null)
+        {
+            folder = tempFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "navalis-test-" + Guid.NewGuid().ToString("N"));
+        }
+        Data = new DataFolder(folder, log);
+        var services = new GameServices(new FileSettingsStore(Data, log), Data, new FixedDeviceId(options.DeviceId), log,
+            options.Random ?? new SystemRandom(options.Seed), sounds, browser, ads)
+        {
+            Options = options.Options ?? new Dictionary<string, string>(),
+        };
+        Engine = new Engine(catalog, services);
+        Engine.Start(options.StartScene);
+    }
+
+    public static HeadlessHost Start(ISceneCatalog catalog, HeadlessOptions? options = null) =>
+        new(catalog, options ?? new HeadlessOptions());
+
+    public Engine Engine { get; }
+    public DataFolder Data { get; }
+    public string DataFolder => Data.Path;
+    public GameServices Services => Engine.Services;
+    public Scene Scene => Engine.Scene!;
+    public int SceneIndex => Scene.Index;
+
+    public IReadOnlyList<string> SoundsPlayed => sounds.Played;
+    public IReadOnlyList<string> LogLines => log.Lines;
+    public IReadOnlyList<string> AdsShown => ads.Shown;
+    public (string GameId, bool TestMode)? AdsInitialized => ads.Initialized;
+    public IReadOnlyList<string> LinksOpened => browser.Opened;
+
+    public Element? Find(string name) => Scene.Find(name) ?? Engine.Overlay.Find(name);
+
+    public void Step(float dt = 1 / 60f) => Engine.Frame(InputSnapshot.None, dt);
+
+    public void Step(InputSnapshot input, float dt = 1 / 60f) => Engine.Frame(input, dt);
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(float seconds, float dt = 1 / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>
+    /// Presses and releases the pointer at the element's centre within one frame (dt 0), through the same hit
+    /// path as a real pointer. False when the tap went elsewhere or nowhere: hidden, covered, not interactable.
+    /// </summary>
+    public bool Tap(string elementName)
+    {
+        var e = Find(elementName);
+        if (e == null || !e.ActiveInHierarchy) return false;
+        var point = e.WorldPosition;
+        var reached = Engine.HitTest(point) == e;
+        Engine.Frame(new InputSnapshot { Pointer = point, Pressed = true, Released = true }, 0);
+        return reached;
+    }
+
+    /// <summary>A click on a button: the same path as <see cref="Tap"/>.</summary>
+    public bool Click(string elementName) => Tap(elementName);
+
+    /// <summary>A tap at a canvas point (random-input tests).</summary>
+    public void TapAt(Vector2 point) => Engine.Frame(new InputSnapshot { Pointer = point, Pressed = true, Released = true }, 0);
+
+    public void Escape() => Engine.Frame(new InputSnapshot { Escape = true }, 0);
+
+    /// <summary>Presses keys in one frame (dt 0).</summary>
+    public void Keys(params string[] keys) => Engine.Frame(new InputSnapshot { Keys = keys }, 0);
+
+    public void Dispose()
+    {
+        if (tempFolder != null)
+        {
+            try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Navalis.Platform;
+
+namespace Navalis.Scenes;
+
+/// <summary>Builds scene 3.</summary>
+public static class ResultScene
+{
+    public static Scene Build(GameServices services)
+    {
+        var scene = new Scene(3, services, "ResultScene");
+        var root = scene.Root;
+        Ui.Picture(root, "Background", ContentIds.WinBg, 0, 0, Canvas.Width, Canvas.Height);
+        Ui.Text(root, "Title", "Result", 0, 170, 600, 60, 40, bold: true);
+        Ui.Button(root, "ButtonNext", "Main Menu", 0, 0, 220, 56, () => services.Scenes.Load(0), ContentIds.ButtonAccent);
+        Ui.Button(root, "ButtonMenu", "Main Menu", 0, -80, 220, 48, () => services.Scenes.Load(0));
+        scene.OnEscape = () => services.Scenes.Load(0);
+        return scene;
+    }
+}

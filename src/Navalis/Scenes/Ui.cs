@@ -1,0 +1,82 @@
+using System.Numerics;
+using Navalis.Platform;
+
+namespace Navalis.Scenes;
+
+/// <summary>The look shared by every scene: palette and small element factories used by the builders.</summary>
+public static class Ui
+{
+    public static readonly Rgba Ink = Rgba.FromBytes(238, 244, 250);
+    public static readonly Rgba InkDim = Rgba.FromBytes(170, 190, 210);
+    public static readonly Rgba Gold = Rgba.FromBytes(255, 210, 110);
+    public static readonly Rgba Navy = Rgba.FromBytes(14, 34, 58);
+    public static readonly Rgba Shade = new(0, 0, 0, 0.55f);
+
+    public static Element Group(Element parent, string name, float x = 0, float y = 0, float w = Canvas.Width, float h = Canvas.Height)
+    {
+        var e = new Element(name) { LocalPosition = new Vector2(x, y), Size = new Vector2(w, h) };
+        parent.Add(e);
+        return e;
+    }
+
+    public static Image Picture(Element parent, string name, string picture, float x, float y, float w, float h, Rgba? color = null)
+    {
+        var e = Group(parent, name, x, y, w, h);
+        var img = e.AddComponent<Image>();
+        img.Picture = picture;
+        img.Color = color ?? Rgba.White;
+        return img;
+    }
+
+    /// <summary>A decorative picture that lets taps through to what lies under it.</summary>
+    public static Image Decor(Element parent, string name, string picture, float x, float y, float w, float h, Rgba? color = null)
+    {
+        var img = Picture(parent, name, picture, x, y, w, h, color);
+        img.BlocksTaps = false;
+        return img;
+    }
+
+    public static Element Panel(Element parent, string name, float x, float y, float w, float h, string picture = ContentIds.Panel)
+        => Picture(parent, name, picture, x, y, w, h).Element;
+
+    /// <summary>A full-canvas shade that blocks everything under a modal panel.</summary>
+    public static Element Modal(Element parent, string name)
+        => Picture(parent, name, "", 0, 0, Canvas.Width * 2, Canvas.Height * 2, Shade).Element;
+
+    public static Label Text(Element parent, string name, string text, float x, float y, float w, float h,
+        float fontSize = 20, Rgba? color = null, string align = "center", bool wrap = false, bool bold = false)
+    {
+        var e = Group(parent, name, x, y, w, h);
+        var label = e.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Ink;
+        label.Alignment = align;
+        label.Wrap = wrap;
+        label.Bold = bold;
+        if (wrap) label.VerticalAlignment = "top";
+        return label;
+    }
+
+    /// <summary>A button with a caption label named <paramref name="name"/> + "Text".</summary>
+    public static Button Button(Element parent, string name, string caption, float x, float y, float w, float h,
+        Action? onClick, string picture = ContentIds.Button, float fontSize = 20)
+    {
+        var img = Picture(parent, name, picture, x, y, w, h);
+        var button = img.Element.AddComponent<Button>();
+        button.OnClick = onClick;
+        Text(img.Element, name + "Text", caption, 0, 0, w - 16, h - 6, fontSize, bold: true);
+        return button;
+    }
+
+    /// <summary>A square button showing an icon instead of a caption.</summary>
+    public static Button IconButton(Element parent, string name, string icon, float x, float y, float size,
+        Action? onClick, string picture = ContentIds.Button, float iconScale = 0.62f)
+    {
+        var img = Picture(parent, name, picture, x, y, size, size);
+        var button = img.Element.AddComponent<Button>();
+        button.OnClick = onClick;
+        Decor(img.Element, name + "Icon", icon, 0, 0, size * iconScale, size * iconScale, Ink);
+        return button;
+    }
+}

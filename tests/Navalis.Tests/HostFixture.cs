@@ -1,0 +1,10 @@
+using Navalis.Platform.Headless;
+using Navalis.Scenes;
+
+namespace Navalis.Tests;
+
+/// <summary>Starts the game on a headless host with its own temporary data folder.</summary>
+public static class Game
+{
+    public static HeadlessHost Start(HeadlessOptions? options = null) => HeadlessHost.Start(GameScenes.Catalog, options);
+}
