@@ -22,7 +22,7 @@ public static class BackgroundArt
         p.Shade(q =>
         {
             var c = Mix(Pixmap.Rgb(26, 92, 142), Pixmap.Rgb(10, 38, 78), q.Y * 0.8f + Vector2.Distance(q, light) * 0.35f);
-            return Lift(c, 0.09f * Crests(q, 9, 3) + 0.04f * Crests(q * 2.3f, 17, 2) - 0.02f);
+            return Lift(c, 0.06f * Crests(new Vector2(q.X * 0.8f, q.Y), 9, 3) + 0.03f * Crests(q * 2.3f, 17, 2) - 0.015f);
         });
         return p;
     }
@@ -82,7 +82,7 @@ public static class BackgroundArt
             var glint = Crests(new Vector2(q.X * 1.4f, q.Y * (1 + 5 * d)), 41, 2);
             return Screen(sea, Pixmap.Rgb(255, 250, 210), glint * (0.6f - 0.4f * d) + glow * 0.4f);
         });
-        Sparkles(p, 97, 70, Pixmap.Rgb(255, 255, 235, 0.85f), horizon);
+        Sparkles(p, 97, 45, Pixmap.Rgb(255, 255, 235, 0.9f), horizon);
         return p;
     }
 
@@ -124,9 +124,12 @@ public static class BackgroundArt
         for (int i = 0; i < count; i++)
         {
             var c = new Vector2(Noise.Hash(i, 1, seed) * Right, below + Noise.Hash(i, 2, seed) * (1 - below));
-            var r = 0.002f + 0.004f * Noise.Hash(i, 3, seed);
-            p.Glow(q => Sdf.Union(Sdf.Box(q, c, new Vector2(r * 3, r * 0.3f)), Sdf.Box(q, c, new Vector2(r * 0.3f, r * 3))),
-                color, r, (c.X - r * 5, c.Y - r * 5, c.X + r * 5, c.Y + r * 5));
+            var r = 0.003f + 0.006f * Noise.Hash(i, 3, seed) * Noise.Hash(i, 4, seed);
+            // A glint: a bright point with four thin, fading rays.
+            Vector2[] star = [c + new Vector2(0, -r * 2.2f), c + new Vector2(r * 0.22f, -r * 0.22f), c + new Vector2(r * 2.2f, 0), c + new Vector2(r * 0.22f, r * 0.22f),
+                c + new Vector2(0, r * 2.2f), c + new Vector2(-r * 0.22f, r * 0.22f), c + new Vector2(-r * 2.2f, 0), c + new Vector2(-r * 0.22f, -r * 0.22f)];
+            p.Glow(q => Sdf.Polygon(q, star), color, r * 0.5f, (c.X - r * 3, c.Y - r * 3, c.X + r * 3, c.Y + r * 3));
+            p.Glow(q => Sdf.Circle(q, c, r * 0.2f), color with { W = 0.5f }, r * 1.2f, (c.X - r * 3, c.Y - r * 3, c.X + r * 3, c.Y + r * 3));
         }
     }
 
@@ -141,8 +144,10 @@ public static class BackgroundArt
         var dark = Pixmap.Rgb(18, 14, 30);
         var lamp = new Vector2(x, horizon - 0.36f);
         // The beam first, so the tower stands in front of it.
-        var beam = new[] { lamp, new Vector2(Right * 0.62f, lamp.Y - 0.09f), new Vector2(Right * 0.62f, lamp.Y + 0.06f) };
-        p.Glow(q => Sdf.Polygon(q, beam), Pixmap.Rgb(255, 236, 170, 0.16f), 0.05f, (x, lamp.Y - 0.2f, Right * 0.7f, lamp.Y + 0.2f));
+        const float reach = 0.95f;
+        var beam = new[] { lamp, new Vector2(x + reach, lamp.Y - 0.1f), new Vector2(x + reach, lamp.Y + 0.07f) };
+        p.Glow(q => Sdf.Polygon(q, beam), q => Pixmap.Rgb(255, 236, 170, 0.2f * MathF.Pow(Math.Clamp(1 - (q.X - x) / reach, 0, 1), 1.6f)),
+            0.05f, (x, lamp.Y - 0.2f, x + reach, lamp.Y + 0.2f));
         p.Glow(q => Sdf.Circle(q, lamp, 0.012f), Pixmap.Rgb(255, 236, 170, 0.9f), 0.06f, (x - 0.1f, lamp.Y - 0.1f, x + 0.1f, lamp.Y + 0.1f));
         p.Fill(q => Sdf.Polygon(q, rock), dark, (x - 0.22f, horizon - 0.1f, x + 0.22f, horizon + 0.05f));
         var tower = new[]
@@ -175,15 +180,28 @@ public static class BackgroundArt
         p.Fill(q => Sdf.Segment(q, P(-0.05f, 0.2f), P(-0.05f, 0.42f), 0.006f * l), color, bounds);
     }
 
+    /// <summary>A ship going down by the stern: the bow rises steeply out of the water.</summary>
     private static void Sinking(Pixmap p, Vector2 at)
     {
-        var dark = Pixmap.Rgb(14, 6, 10);
-        var bow = new[] { at + new Vector2(-0.16f, 0.0f), at + new Vector2(0.02f, -0.3f), at + new Vector2(0.09f, -0.24f), at + new Vector2(0.1f, 0.0f) };
-        var bounds = (at.X - 0.3f, at.Y - 0.4f, at.X + 0.3f, at.Y + 0.05f);
-        p.Fill(q => Sdf.Polygon(q, bow), dark, bounds);
-        p.Fill(q => Sdf.Circle(q, at + new Vector2(0.03f, -0.2f), 0.012f), Pixmap.Rgb(60, 24, 24), bounds);
-        p.Fill(q => Sdf.Circle(q, at + new Vector2(0.05f, -0.13f), 0.012f), Pixmap.Rgb(60, 24, 24), bounds);
-        // Foam where the hull meets the water.
-        p.Glow(q => Sdf.Box(q, at + new Vector2(-0.03f, 0.005f), new Vector2(0.17f, 0.004f)), Pixmap.Rgb(220, 160, 160, 0.35f), 0.012f, bounds);
+        var dark = Pixmap.Rgb(16, 6, 10);
+        const float tilt = -36f;
+        // Ship frame: x from the waterline towards the bow, y up from the keel.
+        Vector2 P(float x, float y) => Sdf.Rotate(at + new Vector2(x, -y), at, tilt);
+        var hull = new[] { P(-0.1f, -0.06f), P(0.28f, -0.06f), P(0.4f, -0.02f), P(0.48f, 0.08f), P(0.38f, 0.065f), P(-0.1f, 0.065f) };
+        var house = new[] { P(0.02f, 0.055f), P(0.17f, 0.055f), P(0.16f, 0.11f), P(0.04f, 0.11f) };
+        var waterline = at.Y + 0.004f;
+        var bounds = (at.X - 0.2f, at.Y - 0.45f, at.X + 0.4f, at.Y + 0.05f);
+        float Above(Vector2 q, float d) => Sdf.Intersect(d, q.Y - waterline);
+        p.Fill(q => Above(q, Sdf.Union(Sdf.Polygon(q, hull), Sdf.Polygon(q, house))), dark, bounds);
+        p.Fill(q => Above(q, Sdf.Segment(q, P(0.1f, 0.11f), P(0.1f, 0.2f), 0.004f)), dark, bounds);
+        p.Fill(q => Above(q, Sdf.Segment(q, P(-0.04f, 0.058f), P(0.37f, 0.058f), 0.0025f)), Pixmap.Rgb(70, 24, 26), bounds);
+        for (int i = 0; i < 5; i++)
+        {
+            var port = P(0.0f + i * 0.065f, 0.012f);
+            p.Fill(q => Above(q, Sdf.Circle(q, port, 0.007f)), Pixmap.Rgb(150, 60, 40), bounds);
+        }
+        // Foam round the hull and a faint glow of fire on the water.
+        p.Glow(q => Sdf.Box(q, new Vector2(at.X + 0.02f, waterline + 0.003f), new Vector2(0.09f, 0.002f), 0.002f), Pixmap.Rgb(230, 170, 160, 0.3f), 0.015f, bounds);
+        p.Glow(q => Sdf.Circle(q, P(0.1f, 0.1f), 0.02f), Pixmap.Rgb(255, 110, 40, 0.28f), 0.12f, bounds);
     }
 }

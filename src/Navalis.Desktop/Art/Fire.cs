@@ -40,8 +40,8 @@ public static class Fire
         foreach (var (x, y, r, a) in puffs)
         {
             var c = centre + new Vector2(x, y) * size;
-            p.Glow(q => Sdf.Circle(q, c, r * size * 0.75f), Pixmap.Rgb(62, 62, 70, a), r * size * 0.5f);
-            p.Glow(q => Sdf.Circle(q, c - new Vector2(0.15f, 0.15f) * size, r * size * 0.4f), Pixmap.Rgb(118, 118, 126, a * 0.6f), r * size * 0.4f);
+            p.Glow(q => Sdf.Circle(q, c, r * size * 0.8f), Pixmap.Rgb(40, 40, 46, a * 1.4f), r * size * 0.45f);
+            p.Glow(q => Sdf.Circle(q, c - new Vector2(0.15f, 0.15f) * size, r * size * 0.45f), Pixmap.Rgb(110, 110, 118, a), r * size * 0.4f);
         }
     }
 }

@@ -60,14 +60,18 @@ public sealed class Pixmap
         Fill(sdf, _ => color, bounds);
 
     /// <summary>A soft-edged shape: coverage fades over <paramref name="blur"/> units outside the edge.</summary>
-    public void Glow(Func<Vector2, float> sdf, Vector4 color, float blur, (float L, float T, float R, float B)? bounds = null) =>
-        ForShape(sdf, blur, bounds, (i, _, d) =>
+    public void Glow(Func<Vector2, float> sdf, Func<Vector2, Vector4> color, float blur, (float L, float T, float R, float B)? bounds = null) =>
+        ForShape(sdf, blur, bounds, (i, p, d) =>
         {
             var t = Math.Clamp(1f - d / blur, 0f, 1f);
             if (t <= 0) return;
             var coverage = t * t * (3 - 2 * t);
-            BlendAt(i, Premultiply(color with { W = color.W * coverage }));
+            var c = color(p);
+            BlendAt(i, Premultiply(c with { W = c.W * coverage }));
         });
+
+    public void Glow(Func<Vector2, float> sdf, Vector4 color, float blur, (float L, float T, float R, float B)? bounds = null) =>
+        Glow(sdf, _ => color, blur, bounds);
 
     /// <summary>Multiplies the colour under a shape (a shadow or a burn) without touching alpha.</summary>
     public void Darken(Func<Vector2, float> sdf, Func<Vector2, float> factor, (float L, float T, float R, float B)? bounds = null) =>

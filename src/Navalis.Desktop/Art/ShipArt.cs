@@ -45,8 +45,8 @@ public static class ShipArt
         if (charred)
         {
             // Fire and smoke go on after the turn: they always rise up the screen.
-            Fire.Flame(p, new Vector2(0.52f, 0.66f), 0.3f);
-            Fire.Smoke(p, new Vector2(0.62f, 0.28f), 0.13f);
+            Fire.Smoke(p, new Vector2(0.62f, 0.3f), 0.16f);
+            Fire.Flame(p, new Vector2(0.5f, 0.7f), 0.4f);
         }
         return p;
     }

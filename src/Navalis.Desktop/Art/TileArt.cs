@@ -50,8 +50,8 @@ public static class TileArt
     {
         var p = Sea();
         p.Darken(q => Sdf.Circle(q, new Vector2(0.5f, 0.58f), 0.34f), q => 0.45f + 0.55f * Smooth(0.05f, 0.34f, Vector2.Distance(q, new Vector2(0.5f, 0.58f))));
-        Fire.Flame(p, new Vector2(0.48f, 0.66f), 0.34f);
-        Fire.Smoke(p, new Vector2(0.6f, 0.26f), 0.16f);
+        Fire.Smoke(p, new Vector2(0.6f, 0.3f), 0.2f);
+        Fire.Flame(p, new Vector2(0.48f, 0.76f), 0.5f);
         return p;
     }
 
