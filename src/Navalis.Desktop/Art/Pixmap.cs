@@ -157,52 +157,59 @@ public sealed class Pixmap
     public byte[] ToRgba8()
     {
         var bytes = new byte[pixels.Length * 4];
-        var straight = new Vector4[pixels.Length];
+        var anyClear = false;
         for (int i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
-            straight[i] = p.W > 1e-4f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : new Vector4(-1, 0, 0, 0);
+            if (p.W <= 1e-4f)
+            {
+                anyClear = true;
+                continue;
+            }
+            bytes[i * 4] = ToByte(p.X / p.W);
+            bytes[i * 4 + 1] = ToByte(p.Y / p.W);
+            bytes[i * 4 + 2] = ToByte(p.Z / p.W);
+            bytes[i * 4 + 3] = ToByte(p.W);
         }
-        BleedIntoClear(straight);
-        for (int i = 0; i < straight.Length; i++)
-        {
-            var s = straight[i];
-            if (s.X < 0) s = new Vector4(1, 1, 1, 0);
-            bytes[i * 4] = ToByte(s.X);
-            bytes[i * 4 + 1] = ToByte(s.Y);
-            bytes[i * 4 + 2] = ToByte(s.Z);
-            bytes[i * 4 + 3] = ToByte(s.W);
-        }
+        if (anyClear) BleedIntoClear(bytes);
         return bytes;
     }
 
-    private void BleedIntoClear(Vector4[] straight)
+    private void BleedIntoClear(byte[] bytes)
     {
-        if (!straight.Any(s => s.X < 0)) return;
-        // Two passes reach the texels bilinear filtering and the first mip levels read.
+        // Two passes reach the texels that bilinear filtering and the first mip levels read; the rest turn white.
+        var known = new bool[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) known[i] = pixels[i].W > 1e-4f;
         for (int pass = 0; pass < 2; pass++)
         {
-            var next = (Vector4[])straight.Clone();
+            var next = (bool[])known.Clone();
             for (int y = 0; y < Height; y++)
                 for (int x = 0; x < Width; x++)
                 {
-                    if (straight[y * Width + x].X >= 0) continue;
-                    var sum = Vector3.Zero;
-                    int n = 0;
+                    var i = y * Width + x;
+                    if (known[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
                     for (int dy = -1; dy <= 1; dy++)
                         for (int dx = -1; dx <= 1; dx++)
                         {
                             int nx = x + dx, ny = y + dy;
-                            if (nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
-                            var s = straight[ny * Width + nx];
-                            if (s.X < 0) continue;
-                            sum += new Vector3(s.X, s.Y, s.Z);
+                            if (nx < 0 || ny < 0 || nx >= Width || ny >= Height || !known[ny * Width + nx]) continue;
+                            var j = (ny * Width + nx) * 4;
+                            r += bytes[j];
+                            g += bytes[j + 1];
+                            b += bytes[j + 2];
                             n++;
                         }
-                    if (n > 0) next[y * Width + x] = new Vector4(sum / n, 0);
+                    if (n == 0) continue;
+                    bytes[i * 4] = (byte)(r / n);
+                    bytes[i * 4 + 1] = (byte)(g / n);
+                    bytes[i * 4 + 2] = (byte)(b / n);
+                    next[i] = true;
                 }
-            Array.Copy(next, straight, straight.Length);
+            known = next;
         }
+        for (int i = 0; i < known.Length; i++)
+            if (!known[i]) bytes[i * 4] = bytes[i * 4 + 1] = bytes[i * 4 + 2] = 255;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
