@@ -1,5 +1,3 @@
-using Navalis.Platform;
-
 namespace Navalis.Texts;
 
 /// <summary>The Russian names, requirements and descriptions of the 22 upgrade slots, index = slot.</summary>
