@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     public string? AdsGameId { get; init; }
     /// <summary>Developer aid: every picture in a labelled grid, saved as a PNG.</summary>
     public string? ArtSheet { get; init; }
+    /// <summary>Developer aids for screenshots: the scene to start in and elements to tap by name.</summary>
+    public int? Scene { get; init; }
+    public IReadOnlyList<string> Taps { get; init; } = [];
     public bool Help { get; init; }
 
     /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
@@ -33,6 +36,8 @@ public static class CommandLine
           --stats              at exit print frame-time median and 99th percentile and the peak working set
           --ads-game-id ID     the advertising game identifier (7 digits)
           --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
+          --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result)
+          --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames
           --help               show this text
         """;
 
@@ -61,7 +66,7 @@ public static class CommandLine
                 options = options with { Stats = true };
                 continue;
             }
-            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet"))
+            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap"))
             {
                 error = $"unknown option '{args[i]}' (try --help)";
                 return false;
@@ -101,6 +106,17 @@ public static class CommandLine
                     return false;
                 }
                 options = options with { Frames = frames };
+                return true;
+            case "--scene":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) || scene > 3)
+                {
+                    error = $"--scene needs 0, 1, 2 or 3, not '{value}'";
+                    return false;
+                }
+                options = options with { Scene = scene };
+                return true;
+            case "--tap":
+                options = options with { Taps = [.. options.Taps, .. value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
                 return true;
             case "--ads-game-id":
                 if (value.Length != 7 || !value.All(char.IsAsciiDigit))

@@ -64,7 +64,7 @@ internal sealed class DesktopHost
             var services = CreateServices(sounds, ads);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
-            engine.Start();
+            engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, sounds, renderer, fonts);
         }
@@ -103,11 +103,12 @@ internal sealed class DesktopHost
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
+        var script = new ScriptedTaps(options.Taps, log);
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var input = RaylibInput.Take(view);
+            var input = script.Next(engine, RaylibInput.Take(view));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
 
             engine.Frame(input, dt);
