@@ -13,7 +13,7 @@ public static class ArtBook
     /// <summary>Paints every picture side by side, the big backgrounds first so they do not finish last.</summary>
     public static PaintedPicture[] PaintAll()
     {
-        var order = Ids.OrderByDescending(id => id.EndsWith("Bg", StringComparison.Ordinal)).ToArray();
+        var order = Ids.OrderByDescending(BackgroundArt.IsBackground).ToArray();
         var painted = new PaintedPicture?[order.Length];
         Parallel.For(0, order.Length, i =>
         {
@@ -50,6 +50,7 @@ public static class ArtBook
         ContentIds.MenuBg => BackgroundArt.Menu(),
         ContentIds.WinBg => BackgroundArt.Win(),
         ContentIds.LoseBg => BackgroundArt.Lose(),
+        ContentIds.LogoBg => BackgroundArt.Logo(),
 
         ContentIds.Panel => FrameArt.Panel(dark: false),
         ContentIds.PanelDark => FrameArt.Panel(dark: true),

@@ -25,7 +25,7 @@ public sealed class ArtSheet : ISceneCatalog
         {
             var (x, y) = Slot(i);
             var id = ids[i];
-            var wide = id.EndsWith("Bg", StringComparison.Ordinal);
+            var wide = BackgroundArt.IsBackground(id);
             var framed = FrameArt.IsFrame(id);
             var (w, h) = wide ? (76f, 43f) : framed ? (74f, 40f) : (50f, 50f);
             var tint = id.StartsWith("icon", StringComparison.Ordinal) ? Ui.Ink : Rgba.White;

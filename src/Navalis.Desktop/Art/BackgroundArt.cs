@@ -14,6 +14,8 @@ public static class BackgroundArt
 
     private static Pixmap Blank() => new(Width, Height, Height);
 
+    public static bool IsBackground(string id) => id.EndsWith("Bg", StringComparison.Ordinal);
+
     /// <summary>Open sea seen from above, calm enough for the grids to stand out on it.</summary>
     public static Pixmap Sea()
     {
@@ -73,7 +75,8 @@ public static class BackgroundArt
             var glow = MathF.Exp(-Vector2.Distance(q, sun) * 2.4f);
             if (q.Y < horizon)
             {
-                var sky = Mix(Pixmap.Rgb(255, 196, 92), Pixmap.Rgb(255, 232, 160), q.Y / horizon);
+                // Deeper gold up top, so light text on the result screen still reads.
+                var sky = Mix(Pixmap.Rgb(232, 150, 52), Pixmap.Rgb(255, 228, 150), MathF.Pow(q.Y / horizon, 0.8f));
                 sky = Screen(sky, Pixmap.Rgb(255, 255, 230), glow * 0.8f + rays * 0.18f * (1 - glow));
                 return sky;
             }
@@ -107,6 +110,42 @@ public static class BackgroundArt
             return Lift(sea, 0.07f * Crests(new Vector2(q.X * 1.2f, q.Y * (1 + 3 * d)), 31, 3) + rain * 0.5f);
         });
         Sinking(p, new Vector2(1.3f, horizon + 0.02f));
+        return p;
+    }
+
+    /// <summary>The game's emblem, a brass ship's wheel round an anchor, on a dark night sea.</summary>
+    public static Pixmap Logo()
+    {
+        var p = Blank();
+        var centre = new Vector2(Right / 2, 0.5f);
+        p.Shade(q =>
+        {
+            var c = Mix(Pixmap.Rgb(18, 58, 98), Pixmap.Rgb(4, 14, 32), Vector2.Distance(q, centre) * 1.25f);
+            return Lift(c, 0.05f * Crests(new Vector2(q.X * 0.8f, q.Y), 13, 3));
+        });
+        var anchorIcon = IconArt.Shape("iconAnchor");
+        float Anchor(Vector2 q) => anchorIcon((q - centre) / 0.34f + new Vector2(0.5f)) * 0.34f;
+        float Wheel(Vector2 q)
+        {
+            var d = q - centre;
+            var ring = Sdf.Union(Sdf.Ring(q, centre, 0.3f, 0.024f), Sdf.Ring(q, centre, 0.215f, 0.014f));
+            // Eight spokes between the rings, each running on to a round handle beyond the rim.
+            var step = MathF.Tau / 8;
+            var nearest = MathF.Round(MathF.Atan2(d.Y, d.X) / step) * step;
+            var (s, co) = MathF.SinCos(nearest);
+            var dir = new Vector2(co, s);
+            var spoke = Sdf.Segment(q, centre + dir * 0.215f, centre + dir * 0.35f, 0.016f);
+            var handle = Sdf.Segment(q, centre + dir * 0.345f, centre + dir * 0.4f, 0.024f);
+            return Sdf.Union(ring, Sdf.Union(spoke, handle));
+        }
+        float Emblem(Vector2 q) => Sdf.Union(Wheel(q), Sdf.Circle(q, centre, 0.215f));
+        var bounds = (centre.X - 0.5f, 0f, centre.X + 0.5f, 1f);
+        var brass = (Vector2 q) => Mix(Pixmap.Rgb(255, 226, 150), Pixmap.Rgb(176, 112, 40), (q.Y - centre.Y + 0.4f) / 0.8f + 0.15f * (q.X - centre.X));
+        p.Glow(q => Emblem(q - new Vector2(0.008f, -0.012f)), Pixmap.Rgb(0, 0, 0, 0.55f), 0.03f, bounds);
+        p.Glow(Emblem, Pixmap.Rgb(255, 200, 110, 0.25f), 0.06f, bounds);
+        p.Fill(q => Sdf.Circle(q, centre, 0.21f), q => Mix(Pixmap.Rgb(16, 44, 78), Pixmap.Rgb(8, 24, 46), Vector2.Distance(q, centre) / 0.21f), bounds);
+        p.Fill(Wheel, brass, bounds);
+        p.Fill(Anchor, brass, bounds);
         return p;
     }
 

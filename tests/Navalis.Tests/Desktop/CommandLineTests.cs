@@ -31,11 +31,21 @@ public class CommandLineTests
     [InlineData("--ads-game-id", "１２３４５６７")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--data-dir", "")]
+    [InlineData("--scene", "4")]
+    [InlineData("--scene", "-1")]
     public void Bad_options_give_one_line_errors(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.NotEmpty(error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Developer_taps_accumulate_in_order()
+    {
+        Assert.True(CommandLine.TryParse(["--scene", "2", "--tap", "A, B", "--tap", "+5,C"], out var o, out _));
+        Assert.Equal(2, o.Scene);
+        Assert.Equal(["A", "B", "+5", "C"], o.Taps);
     }
 
     [Theory]
