@@ -33,11 +33,28 @@ public sealed class ArtSheet : ISceneCatalog
             Ui.Text(root, "Name_" + id, id, x, y - 25, CellW - 4, 12, 10, Ui.InkDim);
         }
         Ships(root);
+        Samples(root);
         return scene;
     }
 
     private static (float X, float Y) Slot(int i) =>
         (-Canvas.Width / 2 + 8 + CellW / 2 + (i % Columns) * CellW, Canvas.Height / 2 - 4 - CellH / 2 - (i / Columns) * CellH);
+
+    /// <summary>A scrolled list (its rows must be clipped) and a turned label and icon.</summary>
+    private static void Samples(Element root)
+    {
+        var view = Ui.Panel(root, "ScrollSample", 350, -188, 120, 90, ContentIds.PanelDark);
+        var scroll = view.AddComponent<ScrollView>();
+        var content = Ui.Group(view, "ScrollContent", 0, 0, 120, 8 * 24);
+        for (int i = 0; i < 8; i++) Ui.Text(content, $"Row{i}", $"Row {i + 1} · строка", 0, 96 - 12 - i * 24, 110, 22, 13);
+        scroll.Content = content;
+        scroll.ScrollOffset = 30;
+        var turned = Ui.Group(root, "Turned", 330, -108, 120, 40);
+        turned.Rotation = 15;
+        Ui.Picture(turned, "TurnedPanel", ContentIds.Button, 0, 0, 120, 40);
+        Ui.Text(turned, "TurnedText", "Turned 15°", 0, 0, 110, 30, 15, bold: true);
+        Ui.Decor(turned, "TurnedIcon", ContentIds.IconStar, 70, 0, 24, 24, Ui.Gold);
+    }
 
     /// <summary>A four-cell ship each way, whole and sunk, to check that the parts join.</summary>
     private static void Ships(Element root)

@@ -85,9 +85,11 @@ internal sealed class Renderer
         var size = e.Size * at.Scale * view.Scale;
         var visible = Bounds(centre, size, at.Rotation).Overlaps(clip);
 
-        foreach (var c in e.Components)
+        // Index loops: the tree is walked every frame and list enumerators through the interface would allocate.
+        var components = e.Components;
+        for (int i = 0; visible && i < components.Count; i++)
         {
-            if (!visible) break;
+            var c = components[i];
             if (c is Image img) DrawImage(img, centre, size, at, alpha, isHover, isPressed, disabled);
             else if (c is Label label) labels.Draw(label, centre, size, at.Scale * view.Scale, -at.Rotation, ToColor(label.Color, alpha * (disabled ? 0.6f : 1f)));
         }
@@ -100,7 +102,8 @@ internal sealed class Renderer
             childClip = clip.Intersect(Bounds(centre, size, at.Rotation));
             Scissor(childClip);
         }
-        foreach (var child in e.Children) DrawTree(child, at, childAlpha, childClip);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], at, childAlpha, childClip);
         if (scroll) Scissor(clip);
 
         if (visible && (e == hover || e == cursorCell) && button == null)
