@@ -7,13 +7,14 @@ using Raylib_cs;
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The game's sounds through raylib. Each clip is an in-memory WAV played as a music stream, so loops are
-/// gapless. With no audio device every source is silent and does nothing.
+/// The game's sounds through raylib. Loops (sea, music) are in-memory WAVs played as music streams, so they
+/// come round without a gap; effects are whole sounds, which start at once however short they are. With no
+/// audio device every source is silent and does nothing.
 /// </summary>
 internal sealed class RaylibSoundBank : ISoundBank, IDisposable
 {
     private readonly Dictionary<string, ISoundSource> sources = new();
-    private readonly List<StreamSource> streams = new();
+    private readonly List<ILoadedSource> streams = new();
     private readonly ILog log;
     private Task<SoundClip?[]>? pending;
 
@@ -47,7 +48,7 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         foreach (var clip in clips)
         {
             if (clip == null) continue;
-            var source = StreamSource.Load(clip, log);
+            ILoadedSource? source = clip.Loops ? StreamSource.Load(clip, log) : EffectSource.Load(clip, log);
             if (source == null) continue;
             streams.Add(source);
             sources[clip.Id] = source;
@@ -78,7 +79,68 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         public void Stop() { }
     }
 
-    private sealed unsafe class StreamSource : ISoundSource, IDisposable
+    private interface ILoadedSource : ISoundSource, IDisposable
+    {
+        void Update();
+    }
+
+    /// <summary>A one-shot effect held whole in the mixer; a loop, if asked for, restarts when it ends.</summary>
+    private sealed unsafe class EffectSource : ILoadedSource
+    {
+        private readonly Sound sound;
+        private bool playing;
+
+        private EffectSource(string id, Sound sound)
+        {
+            Id = id;
+            this.sound = sound;
+        }
+
+        public static EffectSource? Load(SoundClip clip, ILog log)
+        {
+            var pcm = new short[clip.Samples.Length];
+            for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(clip.Samples[i] * 32767f), -32768, 32767);
+            Sound sound;
+            // raylib copies the samples into its own buffer, so ours may go once the sound is made.
+            fixed (short* data = pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.Rate, SampleSize = 16, Channels = 1, Data = data };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+            if (!Raylib.IsSoundValid(sound))
+            {
+                log.Error($"Sound {clip.Id} could not be loaded; it stays silent.");
+                return null;
+            }
+            return new EffectSource(clip.Id, sound);
+        }
+
+        public string Id { get; }
+        public bool Loop { get; set; }
+        public bool IsPlaying => Raylib.IsSoundPlaying(sound);
+
+        public void Play()
+        {
+            Raylib.StopSound(sound);
+            Raylib.PlaySound(sound);
+            playing = true;
+        }
+
+        public void Stop()
+        {
+            Raylib.StopSound(sound);
+            playing = false;
+        }
+
+        public void Update()
+        {
+            if (playing && Loop && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
+        }
+
+        public void Dispose() => Raylib.UnloadSound(sound);
+    }
+
+    private sealed unsafe class StreamSource : ILoadedSource
     {
         private Music music;
         private byte* data;
