@@ -28,6 +28,11 @@ internal sealed class DesktopHost
     public int Run()
     {
         var clock = Stopwatch.StartNew();
+        if (!DisplayProbe.Available(out var reason))
+        {
+            Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
+            return 1;
+        }
         // Painting is plain CPU work: it runs while the window and the audio device come up.
         var painting = Task.Run(() =>
         {
