@@ -55,14 +55,17 @@ internal sealed class DesktopHost
         var windowMs = clock.Elapsed.TotalMilliseconds;
 
         // Everything raylib owns goes before the window closes; unloading after that would crash.
-        var sounds = new RaylibSoundBank(log);
-        var (pictures, paintMs) = painting.GetAwaiter().GetResult();
-        var textures = new TextureBook(pictures);
-        var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        RaylibSoundBank? sounds = null;
+        TextureBook? textures = null;
+        FontCache? fonts = null;
         int exitCode;
-        double readyMs;
+        double paintMs, readyMs;
         try
         {
+            sounds = new RaylibSoundBank(log);
+            (var pictures, paintMs) = painting.GetAwaiter().GetResult();
+            textures = new TextureBook(pictures);
+            fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             sounds.Complete();
             var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
@@ -75,9 +78,9 @@ internal sealed class DesktopHost
         }
         finally
         {
-            fonts.Dispose();
-            textures.Dispose();
-            sounds.Dispose();
+            fonts?.Dispose();
+            textures?.Dispose();
+            sounds?.Dispose();
             Raylib.CloseWindow();
         }
 
