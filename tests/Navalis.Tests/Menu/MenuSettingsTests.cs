@@ -1,5 +1,4 @@
 using System.Numerics;
-using Navalis.Model;
 using Navalis.Scenes;
 using Navalis.Texts;
 
