@@ -131,34 +131,41 @@ public static partial class MenuScene
     private static void BuildAuthor(Element root, MainMenu menu, LocalizeMainMenu local)
     {
         var panel = menu.blockInfo = HiddenPanel(root, "blockInfo", 800);
-        local.txtInfo = Paragraph(panel, "txtInfo", 0, 122, 740, 70, 18);
+        local.txtInfo = Paragraph(panel, "txtInfo", 0, 82, 750, 166, 16);
+        // Links in a grid of four columns; the about button takes the eighth cell, so the grid looks whole
+        // whether it shows or not.
+        const int columns = 4;
+        const float w = 186, stepX = 194;
         var captions = new Label[AuthorLinks.All.Count];
-        for (int i = 0; i < captions.Length; i++)
+        for (int i = 0; i <= captions.Length; i++)
         {
+            var x = (i % columns - (columns - 1) / 2f) * stepX;
+            var y = -24 - i / columns * 44;
+            if (i == captions.Length)
+            {
+                menu.buttonAbout = local.about = Ui.Button(panel, "ButtonAbout", "", x, y, w, 38, menu.showAbout, ContentIds.ButtonAccent, 16).Element;
+                break;
+            }
             var key = AuthorLinks.All[i].Key;
-            // Two columns; the odd one out sits in the middle of the last row.
-            var row = i / 2;
-            var x = i == captions.Length - 1 && captions.Length % 2 == 1 ? 0 : (i % 2 == 0 ? -190 : 190);
-            var button = Ui.Button(panel, "ButtonLink" + (i + 1), "", x, 62 - row * 45, 360, 38, () => menu.openLink(key), fontSize: 18);
+            var button = Ui.Button(panel, "ButtonLink" + (i + 1), "", x, y, w, 38, () => menu.openLink(key), fontSize: 16);
             captions[i] = TextTable.CaptionOf(button.Element)!;
         }
         (local.linkButton1, local.linkButton2, local.linkButton3, local.linkButton4, local.linkButton5, local.linkButton6, local.linkButton7) =
             (captions[0], captions[1], captions[2], captions[3], captions[4], captions[5], captions[6]);
-        menu.buttonAbout = local.about = Ui.Button(panel, "ButtonAbout", "", -125, BackY, 230, 42, menu.showAbout, ContentIds.ButtonAccent).Element;
-        local.back6 = BackButton(panel, "ButtonInfoBack", menu.hideInfo, 125);
+        local.back6 = BackButton(panel, "ButtonInfoBack", menu.hideInfo);
 
         var about = menu.blockAbout = HiddenPanel(root, "blockAbout");
-        local.txtAbout = Paragraph(about, "txtAbout", 0, 25, 640, 250);
+        local.txtAbout = Paragraph(about, "txtAbout", 0, 25, 640, 250, 18);
         local.back7 = BackButton(about, "ButtonAboutBack", menu.showInfo);
     }
 
     private static void BuildNotices(Element root, MainMenu menu, LocalizeMainMenu local)
     {
-        var field = menu.blockField = HiddenPanel(root, "blockField", 720, 300, -35);
-        local.txtField = Paragraph(field, "txtField", 0, 35, 660, 200, 20);
-        local.back8 = Ui.Button(field, "ButtonFieldBack", "", -225, -108, 200, 44, menu.hideField).Element;
-        local.settings2 = Ui.Button(field, "ButtonFieldSettings", "", 0, -108, 200, 44, menu.showSettings).Element;
-        menu.buttonFieldStart = Ui.Button(field, "ButtonFieldStart", "", 225, -108, 200, 44, menu.startGame, ContentIds.ButtonAccent).Element;
+        var field = menu.blockField = HiddenPanel(root, "blockField", 740, 330, -40);
+        local.txtField = Paragraph(field, "txtField", 0, 40, 680, 220, 19);
+        local.back8 = Ui.Button(field, "ButtonFieldBack", "", -225, -122, 200, 44, menu.hideField).Element;
+        local.settings2 = Ui.Button(field, "ButtonFieldSettings", "", 0, -122, 200, 44, menu.showSettings).Element;
+        menu.buttonFieldStart = Ui.Button(field, "ButtonFieldStart", "", 225, -122, 200, 44, menu.startGame, ContentIds.ButtonAccent).Element;
 
         var reset = menu.blockReset = HiddenPanel(root, "blockReset", 660, 280, -35);
         local.txtReset = Paragraph(reset, "txtReset", 0, 35, 600, 180, 20);
