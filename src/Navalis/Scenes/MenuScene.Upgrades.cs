@@ -54,6 +54,7 @@ public static partial class MenuScene
         view.SetActive(false);
         menu.textNameUpgrade = Ui.Text(view, "textNameUpgrade", "", 0, 100, 660, 44, 28, bold: true);
         menu.textDescUpgrade = Paragraph(view, "textDescUpgrade", 0, 5, 660, 140, 18);
+        menu.textDescUpgrade.VerticalAlignment = "middle";
         menu.buttonActivate = local.activate = Ui.Button(view, "ButtonActivate", "", 0, -100, 260, 48, menu.actionUpgrade).Element;
     }
 
@@ -61,12 +62,12 @@ public static partial class MenuScene
     {
         var view = menu.blockInfoUnlock = Ui.Panel(area, "blockInfoUnlock", 0, 25, 720, 280);
         view.SetActive(false);
-        Ui.Decor(view, "LockIcon", ContentIds.IconLock, -178, 102, 32, 32, Ui.Gold);
-        local.txtLocked = Ui.Text(view, "txtLocked", "", 0, 102, 300, 40, 26, Ui.Gold, bold: true);
-        local.txtRequired = Ui.Text(view, "txtRequired", "", 0, 60, 660, 28, 18, Ui.InkDim);
-        menu.textRequiredItem = Ui.Text(view, "textRequiredItem", "", 0, 32, 660, 30, 21);
-        local.txtHave = Ui.Text(view, "txtHave", "", 0, -4, 660, 28, 18, Ui.InkDim);
-        menu.textYouHaveItem = Ui.Text(view, "textYouHaveItem", "", 0, -32, 660, 30, 24, bold: true);
+        Ui.Decor(view, "LockIcon", ContentIds.IconLock, 0, 112, 30, 30, Ui.Gold);
+        local.txtLocked = Ui.Text(view, "txtLocked", "", 0, 78, 400, 36, 26, Ui.Gold, bold: true);
+        local.txtRequired = Ui.Text(view, "txtRequired", "", 0, 44, 660, 26, 18, Ui.InkDim);
+        menu.textRequiredItem = Ui.Text(view, "textRequiredItem", "", 0, 18, 660, 30, 21);
+        local.txtHave = Ui.Text(view, "txtHave", "", 0, -14, 660, 26, 18, Ui.InkDim);
+        menu.textYouHaveItem = Ui.Text(view, "textYouHaveItem", "", 0, -42, 660, 30, 24, bold: true);
         menu.buttonUnlock = local.unlock = Ui.Button(view, "ButtonUnlock", "", 0, -100, 260, 48, menu.UnlockUpgrade, ContentIds.ButtonAccent).Element;
     }
 }

@@ -96,7 +96,7 @@ public static partial class MenuScene
     private static void BuildStats(Element root, MainMenu menu, LocalizeMainMenu local, ShowTotalStats totalStats)
     {
         var panel = menu.blockStats = HiddenPanel(root, "blockStats", 640);
-        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 580, 264, 20, align: "left", wrap: true);
+        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 480, 264, 20, align: "left", wrap: true);
         text.VerticalAlignment = "middle";
         local.back2 = BackButton(panel, "ButtonStatsBack", menu.hideStats);
     }
@@ -114,10 +114,10 @@ public static partial class MenuScene
     }
 
     private static Label SettingCaption(Element panel, string name, float y) =>
-        Ui.Text(panel, name, "", -125, y, 340, 44, 20, align: "right");
+        Ui.Text(panel, name, "", -160, y, 320, 44, 20, align: "right");
 
     private static Element SettingButton(Element panel, string name, float y, Action onClick) =>
-        Ui.Button(panel, name, "", 175, y, 230, 46, onClick).Element;
+        Ui.Button(panel, name, "", 125, y, 230, 46, onClick).Element;
 
     private static void BuildExit(Element root, MainMenu menu, LocalizeMainMenu local)
     {
@@ -131,7 +131,7 @@ public static partial class MenuScene
     private static void BuildAuthor(Element root, MainMenu menu, LocalizeMainMenu local)
     {
         var panel = menu.blockInfo = HiddenPanel(root, "blockInfo", 800);
-        local.txtInfo = Paragraph(panel, "txtInfo", 0, 82, 750, 166, 16);
+        local.txtInfo = Paragraph(panel, "txtInfo", 0, 80, 750, 148, 16);
         // Links in a grid of four columns; the about button takes the eighth cell, so the grid looks whole
         // whether it shows or not.
         const int columns = 4;
@@ -140,7 +140,7 @@ public static partial class MenuScene
         for (int i = 0; i <= captions.Length; i++)
         {
             var x = (i % columns - (columns - 1) / 2f) * stepX;
-            var y = -24 - i / columns * 44;
+            var y = -34 - i / columns * 44;
             if (i == captions.Length)
             {
                 menu.buttonAbout = local.about = Ui.Button(panel, "ButtonAbout", "", x, y, w, 38, menu.showAbout, ContentIds.ButtonAccent, 16).Element;
