@@ -12,7 +12,7 @@ public sealed class BigTextEN : BigText
 
         PLACING YOUR FLEET
 
-        The standard fleet has 1 ship of 4 cells, 2 of 3, 3 of 2 and 4 of 1. Ships cannot touch, not even at the corners: the cells around a confirmed ship close.
+        The standard fleet has 1 ship of 4 cells, 2 of 3, 3 of 2 and 4 of 1. Ships cannot touch, not even at the corners: the cells around a confirmed ship are closed to other ships.
 
         Click a ship-size icon (or press 1 to 4), then click a free cell. That cell becomes the ship's stern, and the ship lies in the first direction that fits. While it waits for confirmation, the arrow buttons or arrow keys turn it about its stern; a one-cell ship moves instead. Confirm it with its button or Enter, or delete it with Delete. The counter beside each icon shows how many ships of that size are still to be placed.
 
@@ -46,7 +46,7 @@ public sealed class BigTextEN : BigText
         txtInfo = """
         Navalis is made by the Navalis team.
 
-        The game is written in C# on .NET and draws its window with raylib through the Raylib-cs bindings; its texts use the DejaVu fonts. The links below lead to these projects, their licences and the format of the game's record files.
+        The game is written in C# on .NET and draws its window with raylib through the Raylib-cs bindings; its texts use the DejaVu fonts. The links on this panel lead to these projects, their licences and the format of the game's record files.
 
         Questions, bug reports and ideas are welcome: send them to the Navalis team through the page where you got the game.
         """;

@@ -1,3 +1,4 @@
+using Navalis.Model;
 using Navalis.Platform;
 
 namespace Navalis.Texts;
@@ -88,12 +89,12 @@ public sealed class LocalizeGame : TextTable
         SetText(enemyShips, local_LG[0]);
         SetText(ourShips, local_LG[1]);
         SetText(stateTurn, local_LG[2]);
-        SetText(curTime, local_LG[11] + "00:00");
+        SetText(curTime, local_LG[11] + TimeText.Format(0, 0));
         SetCaption(selectField, local_LG[18]);
         SetText(curField, local_LG[6]);
         SetText(curShips, local_LG[0]);
         SetText(turnText, local_LG[2]);
-        SetText(curTimeText, local_LG[11] + "00:00");
+        SetText(curTimeText, local_LG[11] + TimeText.Format(0, 0));
         SetText(pauseGame, local_LG[19]);
         SetCaption(continueGame, local_LG[20]);
         SetCaption(mainMenu, local_LG[21]);

@@ -1,3 +1,4 @@
+using Navalis.Model;
 using Navalis.Platform;
 
 namespace Navalis.Texts;
@@ -9,7 +10,7 @@ namespace Navalis.Texts;
 public abstract class TextTable : Component
 {
     public const int TableSize = 50;
-    public const string LangKey = "lang";
+    /// <summary>The two values of the stored language that load a table.</summary>
     public const string English = "EN";
     public const string Russian = "RU";
 
@@ -22,7 +23,7 @@ public abstract class TextTable : Component
     /// </summary>
     protected string LoadTable(Action english, Action russian)
     {
-        var lang = Services.Settings.GetString(LangKey);
+        var lang = Services.Settings.GetString(SettingKeys.Lang);
         if (lang == English) english();
         else if (lang == Russian) russian();
         else return "";

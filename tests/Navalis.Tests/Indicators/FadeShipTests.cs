@@ -3,7 +3,7 @@ using Navalis.Battle;
 using Navalis.Indicators;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Tests.Platform;
+using Navalis.Tests.EngineLayer;
 
 namespace Navalis.Tests.Indicators;
 

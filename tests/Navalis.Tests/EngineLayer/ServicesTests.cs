@@ -1,6 +1,6 @@
 using Navalis.Platform;
 
-namespace Navalis.Tests.Platform;
+namespace Navalis.Tests.EngineLayer;
 
 public class ServicesTests
 {

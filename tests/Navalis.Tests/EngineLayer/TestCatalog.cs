@@ -1,6 +1,6 @@
 using Navalis.Platform;
 
-namespace Navalis.Tests.Platform;
+namespace Navalis.Tests.EngineLayer;
 
 /// <summary>Scenes made up by a test: each index runs the builder given for it.</summary>
 public sealed class TestCatalog(params Action<Scene>[] builders) : ISceneCatalog

@@ -2,7 +2,7 @@ using System.Numerics;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 
-namespace Navalis.Tests.Platform;
+namespace Navalis.Tests.EngineLayer;
 
 public class EngineTests
 {

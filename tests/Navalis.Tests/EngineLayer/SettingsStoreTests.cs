@@ -1,7 +1,7 @@
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 
-namespace Navalis.Tests.Platform;
+namespace Navalis.Tests.EngineLayer;
 
 public sealed class SettingsStoreTests : IDisposable
 {
