@@ -216,9 +216,9 @@ public sealed class ShowLocalStats : Component
         stats.completedGames = 0;
         stats.totalWatchedAds += 1;
         AdsCore.ShowAdsVideo(AdsCore.InterstitialPlacement);
-        if (Services.Settings.GetInt("show_ad") == 1)
+        if (Services.Settings.GetInt(SettingKeys.ShowAd) == 1)
         {
-            Services.Settings.SetInt("show_ad", 0);
+            Services.Settings.SetInt(SettingKeys.ShowAd, 0);
             textStats.Element.SetActive(false);
             adsText.SetActive(true);
             buttonClose.Element.SetActive(true);
