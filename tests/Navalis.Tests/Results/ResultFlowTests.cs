@@ -92,6 +92,41 @@ public class ResultFlowTests
         Assert.Equal(1, saved.completedGames);
     }
 
+    [Fact]
+    public void Start_again_hands_the_battle_the_same_fleet_record()
+    {
+        using var run = new ResultRun().Stats(null, Slots.Retry);
+        var fleets = OneBoatEach();
+        var path = Path.Combine(run.Folder, FleetRecordFile.FileName);
+        var host = run.Start();
+        Assert.True(FleetRecordFile.Write(host.Data, new Platform.Headless.RecordingLog(), fleets));
+        var before = File.ReadAllBytes(path);
+
+        run.WaitUntilShown();
+        Assert.True(host.Tap("ButtonRetry"));
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(2, host.SceneIndex);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.DoesNotContain(FleetRecordFile.MissingMessage, host.LogLines);
+    }
+
+    /// <summary>A one-cell boat on each side, recorded as placement records it.</summary>
+    private static SaveData OneBoatEach()
+    {
+        var d = new SaveData { count1 = 1 };
+        Array.Fill(d.arrayXY, CellState.Sea);
+        Array.Fill(d.arrayEnemyXY, CellState.Sea);
+        var (part, rotation) = Board.DrawnPart(Board.Up, 1, 1);
+        var our = Board.Index(2, 3, Board.SmallSide);
+        (d.arrayXY[our], d.shipOurX[our], d.shipOurY[our], d.shipOurDirection[our], d.shipOurSize[our]) = (CellState.Ship, 2, 3, Board.Up, 1);
+        (d.shipOurSprite[our], d.shipOurRotate[our]) = (part, rotation);
+        var enemy = Board.Index(7, 7, Board.SmallSide);
+        (d.arrayEnemyXY[enemy], d.shipEnemyX[enemy], d.shipEnemyY[enemy], d.shipEnemyDirection[enemy], d.shipEnemySize[enemy]) = (CellState.Ship, 7, 7, Board.Up, 1);
+        (d.shipEnemySprite[enemy], d.shipEnemyRotate[enemy]) = (part, rotation);
+        return d;
+    }
+
     [Theory]
     [InlineData(5, 55, true)]
     [InlineData(5, 54, false)]
