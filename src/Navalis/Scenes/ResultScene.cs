@@ -15,20 +15,22 @@ public static class ResultScene
         var root = scene.Root;
 
         var background = Ui.Picture(root, "Background", ContentIds.WinBg, 0, 0, Canvas.Width, Canvas.Height);
-        var textState = Ui.Text(root, "TextState", "", 0, 186, 760, 70, 54, bold: true);
+        // A dark band keeps the pure green and red outcome readable on either background.
+        Ui.Decor(root, "TextStateBand", "", 0, 192, Canvas.Width, 68, new Rgba(0, 0, 0, 0.45f));
+        var textState = Ui.Text(root, "TextState", "", 0, 192, 760, 64, 50, bold: true);
 
         // The frame's first label is the statistics text; the notice shares the frame while it is up.
-        var borderStats = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 36, 520, 214);
-        var textStats = Ui.Text(borderStats.Element, "TextStats", "", 0, 0, 460, 176, 21, align: "left", wrap: true);
+        var borderStats = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 28, 440, 204);
+        var textStats = Ui.Text(borderStats.Element, "TextStats", "", 0, 0, 384, 170, 22, align: "left", wrap: true);
         textStats.VerticalAlignment = "middle";
-        var adsText = Ui.Text(borderStats.Element, "AdsText", "", 0, 0, 470, 180, 21, Ui.Gold, wrap: true).Element;
+        var adsText = Ui.Text(borderStats.Element, "AdsText", "", 0, 0, 400, 184, 20, Ui.Gold, wrap: true).Element;
         adsText.GetComponent<Label>()!.VerticalAlignment = "middle";
         adsText.SetActive(false);
 
-        var varnok = Ui.Group(root, "VarnokText", 0, -92, 380, 34);
-        Ui.Decor(varnok, "VarnokStarLeft", ContentIds.IconStar, -172, 0, 24, 24, Ui.Gold);
-        Ui.Text(varnok, "VarnokCaption", "", 0, 0, 310, 34, 22, Ui.Gold, bold: true);
-        Ui.Decor(varnok, "VarnokStarRight", ContentIds.IconStar, 172, 0, 24, 24, Ui.Gold);
+        var varnok = Ui.Decor(root, "VarnokText", ContentIds.PanelDark, 0, -100, 340, 38).Element;
+        Ui.Decor(varnok, "VarnokStarLeft", ContentIds.IconStar, -146, 0, 22, 22, Ui.Gold);
+        Ui.Text(varnok, "VarnokCaption", "", 0, 0, 256, 34, 22, Ui.Gold, bold: true);
+        Ui.Decor(varnok, "VarnokStarRight", ContentIds.IconStar, 146, 0, 22, 22, Ui.Gold);
         varnok.SetActive(false);
 
         var controller = Ui.Group(root, "Controller", 0, 0, 0, 0);
@@ -38,9 +40,9 @@ public static class ResultScene
         var screen = controller.AddComponent<ShowLocalStats>();
         var texts = controller.AddComponent<LocalizeEnding>();
 
-        var buttonMainMenu = Ui.Button(root, "ButtonMainMenu", "", 0, -150, 270, 52, screen.MainMenu, ContentIds.ButtonAccent);
-        var buttonRetry = Ui.Button(root, "ButtonRetry", "", 0, -208, 270, 46, screen.Restart);
-        var buttonClose = Ui.Button(root, "ButtonClose", "", 0, -150, 220, 52, screen.closeAdText);
+        var buttonMainMenu = Ui.Button(root, "ButtonMainMenu", "", 0, -153, 270, 52, screen.MainMenu, ContentIds.ButtonAccent);
+        var buttonRetry = Ui.Button(root, "ButtonRetry", "", 0, -210, 270, 46, screen.Restart);
+        var buttonClose = Ui.Button(root, "ButtonClose", "", 0, -153, 220, 52, screen.closeAdText);
         // Nothing can be pressed while the screen fades in.
         buttonMainMenu.Interactable = false;
         buttonRetry.Interactable = false;
