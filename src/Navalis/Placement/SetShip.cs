@@ -22,10 +22,10 @@ public sealed class SetShip : Component
     public void SettingShip(string?[] arrayXY, Element?[] arrayXYobject, int coordX, int coordY, int curShip)
     {
         sizeField = Field.Side;
-        if (curShip < 1 || curShip > 4 || !Board.OnBoard(coordX, coordY, sizeField)) return;
-        currentShip = curShip;
         errorSetShip = false;
         successSetShip = false;
+        if (curShip < 1 || curShip > 4 || !Board.OnBoard(coordX, coordY, sizeField)) return;
+        currentShip = curShip;
         (startPosX, startPosY) = (coordX, coordY);
         (array_XY, array_XYobject) = (arrayXY, arrayXYobject);
 

@@ -109,4 +109,15 @@ public class PlacementSceneTests
         q.Host.Escape();
         Assert.Equal(0, q.Host.SceneIndex);
     }
+
+    [Fact]
+    public void Arrow_keys_and_enter_put_a_ship_down_from_the_keyboard()
+    {
+        using var p = new PlacementHost();
+        p.Tap("ShipIcon2");
+        p.Host.Keys("Down");               // shows the cursor at the centre, (5,5)
+        p.Host.Keys("Up", "Left", "Enter");
+        Assert.True(p.Field.ModeControlShip);
+        Assert.Equal((4, 4), (p.Ship.startPosX, p.Ship.startPosY));
+    }
 }
