@@ -87,7 +87,7 @@ public static class PlacementScene
     private static (Element Group, Element[] Parts) BuildPreview(Element panel, CreateField field, LocalizeStartShips texts)
     {
         var group = Ui.Group(panel, "SelectedShipBlock", 0, 12, PanelW, 32);
-        texts.selectedShip = Ui.Text(group, "SelectedShipLabel", "", -76, 0, 150, 28, 18, Ui.InkDim, align: "right");
+        texts.selectedShip = Ui.Text(group, "SelectedShipLabel", "", -84, 0, 150, 28, 18, Ui.InkDim, align: "right");
         var parts = new Element[4];
         for (var k = 1; k <= 4; k++)
         {
