@@ -65,6 +65,7 @@ public static class PlacementScene
         BuildFleetButtons(panel, field, texts, delete, random);
 
         scene.OnEscape = field.MainMenu;
+        scene.OnKey = controller.AddComponent<PlacementKeys>().OnKey;
         // Arrow keys walk the grid and Enter taps the cell, once the cells exist.
         scene.Cursor = new GridCursor(() => field.Side, (x, y) => field.arrayXYobject[Board.Index(x, y, field.Side)]);
         return scene;
