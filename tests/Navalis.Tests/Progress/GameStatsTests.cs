@@ -1,5 +1,6 @@
 using Navalis.Model;
 using Navalis.Progress;
+using Navalis.Tests.Model;
 
 namespace Navalis.Tests.Progress;
 
@@ -168,6 +169,99 @@ public class GameStatsTests
         rig.Stats.LoadStats();
         Assert.Equal(0, rig.Stats.totalDefeats);
         Assert.True(rig.Stats.twoFields);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles.Cases), MemberType = typeof(DamagedFiles))]
+    public void Damaged_file_is_kept_aside_and_treated_as_missing(string damage)
+    {
+        using var rig = new StatsRig();
+        var bytes = DamagedFiles.Make(damage, SaveStatsFormat.Schema);
+        File.WriteAllBytes(rig.StatsPath, bytes);
+        rig.Settings.SetInt("thief", 1);
+        rig.Upgrades.activated[4] = true;
+
+        rig.Stats.LoadStats();
+
+        var aside = Assert.Single(rig.SetAsideFiles());
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(rig.Folder, aside)));
+        var line = Assert.Single(rig.Log.Lines);
+        Assert.Contains("StatsData.dat is damaged", line);
+        Assert.False(rig.Stats.Stolen);
+        Assert.Equal(0, rig.Settings.GetInt("thief"));
+        Assert.False(rig.Upgrades.activated[4]);
+        AssertFresh(rig.FileRecord(), "device-A");
+
+        rig.Stats.totalVictories = 8;
+        rig.Stats.SaveStats();
+        rig.Stats.LoadStats();
+        Assert.Equal(8, rig.FileRecord().totalVictories);
+        Assert.Single(rig.SetAsideFiles());
+    }
+
+    [Fact]
+    public void Unreadable_file_is_kept_aside_too()
+    {
+        using var first = new StatsRig();
+        first.Stats.totalDefeats = 6;
+        first.Stats.SaveStats();
+        var bytes = File.ReadAllBytes(first.StatsPath);
+
+        using var rig = new StatsRig(folder: first.Folder, wrap: d => new StatsRig.FlakyFolder(d, failRead: true, failAside: false));
+        rig.Stats.LoadStats();
+
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(rig.Folder, Assert.Single(rig.SetAsideFiles()))));
+        Assert.Equal(0, rig.FileRecord().totalDefeats);
+    }
+
+    [Fact]
+    public void Damaged_file_that_cannot_be_moved_aside_is_not_overwritten()
+    {
+        using var rig = new StatsRig(wrap: d => new StatsRig.FlakyFolder(d, failRead: false, failAside: true));
+        File.WriteAllBytes(rig.StatsPath, [1, 2, 3]);
+        rig.Settings.SetInt("thief", 1);
+
+        rig.Stats.LoadStats();
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(rig.StatsPath));
+        Assert.Equal(1, rig.Settings.GetInt("thief"));
+    }
+
+    [Fact]
+    public void Failed_save_keeps_the_previous_statistics()
+    {
+        using var rig = new StatsRig();
+        rig.Stats.LoadStats();
+        rig.Stats.totalVictories = 2;
+        rig.Stats.SaveStats();
+
+        rig.Data.BeforeReplace = () => throw new IOException("power cut");
+        rig.Stats.totalVictories = 3;
+        rig.Stats.SaveStats();
+        rig.Data.BeforeReplace = null;
+
+        Assert.Equal(2, rig.FileRecord().totalVictories);
+        Assert.Single(rig.Log.Lines);
+    }
+
+    [Fact]
+    public void Flag_arrays_of_the_wrong_length_are_not_saved()
+    {
+        using var rig = new StatsRig();
+        rig.Stats.LoadStats();
+        rig.Upgrades.unlocked[2] = true;
+        rig.Stats.SaveStats();
+        rig.Upgrades.activated = new bool[5];
+
+        rig.Stats.SaveStats();
+
+        Assert.Contains("activated", Assert.Single(rig.Log.Lines));
+        Assert.True(rig.FileRecord().unlocked[2]);
+        // A reset repairs the arrays instead of refusing.
+        File.Delete(rig.StatsPath);
+        rig.Stats.LoadStats();
+        Assert.Equal(22, rig.Upgrades.activated.Length);
+        Assert.True(File.Exists(rig.StatsPath));
     }
 
     /// <summary>A statistics file with chosen reserved values, which our own record writer never produces.</summary>

@@ -1,0 +1,178 @@
+using System.Formats.Nrbf;
+using Navalis.Model;
+using Navalis.Model.Nrbf;
+using Navalis.Platform;
+using Navalis.Platform.Headless;
+using Navalis.Progress;
+
+namespace Navalis.Tests.Model;
+
+public sealed class RecordFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "navalis-records-" + Guid.NewGuid().ToString("N"));
+    private readonly RecordingLog log = new();
+    private readonly DataFolder data;
+
+    public RecordFileTests() => data = new DataFolder(folder, log);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static SaveData Awkward()
+    {
+        var d = SampleFleets.StandardFleet();
+        d.count4 = -1;
+        d.count1 = int.MaxValue;
+        // Empty directions after delete-all, odd text, lone nulls between strings, and float bit patterns.
+        d.shipOurDirection[0] = "";
+        d.shipOurDirection[2] = null;
+        d.shipOurDirection[3] = "";
+        d.arrayXY[224] = "ünïcødé 海";
+        d.shipEnemySprite[224] = new string('x', 300);
+        d.shipOurRotate[5] = -0f;
+        d.shipOurRotate[6] = 1.5f;
+        d.shipEnemyRotate[224] = float.NaN;
+        d.shipEnemyX[100] = int.MinValue;
+        return d;
+    }
+
+    public static TheoryData<string> Fleets => ["standard", "big", "awkward", "empty"];
+
+    private static SaveData Fleet(string name) => name switch
+    {
+        "standard" => SampleFleets.StandardFleet(),
+        "big" => SampleFleets.BigFleet(),
+        "awkward" => Awkward(),
+        _ => new SaveData(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Fleets))]
+    public void Fleet_record_round_trips_entry_by_entry(string fleet)
+    {
+        var d = Fleet(fleet);
+        Assert.True(FleetRecordFile.Write(data, log, d));
+        Assert.True(File.Exists(Path.Combine(folder, "FieldsData.dat")));
+        RecordInspection.AssertSameMembers(d, FleetRecordFile.Read(data, log)!);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Standard_fleet_record_holds_what_the_battle_expects()
+    {
+        var back = SaveDataFormat.Read(SaveDataFormat.Write(SampleFleets.StandardFleet()));
+        Assert.Equal([1, 2, 3, 4], new[] { back.count4, back.count3, back.count2, back.count1 });
+        Assert.All(back.arrayXY.Take(100), s => Assert.NotNull(s));
+        Assert.All(back.arrayXY.Skip(100), Assert.Null);
+        Assert.Equal(20, back.shipOurSize.Count(s => s > 0));
+        Assert.Equal(20, back.shipEnemySize.Count(s => s > 0));
+        for (var i = 0; i < Board.Cells; i++)
+        {
+            Assert.Equal(back.arrayXY[i] == CellState.Ship, back.shipOurSize[i] >= 1);
+            Assert.Equal(back.arrayEnemyXY[i] == CellState.Ship, back.shipEnemySize[i] >= 1);
+        }
+    }
+
+    [Fact]
+    public void Each_distinct_string_is_written_once()
+    {
+        var bytes = SaveDataFormat.Write(SampleFleets.StandardFleet());
+        // Length-prefixed "sea" and "ship": each a single string record, referred to by id afterwards.
+        Assert.Equal(1, Occurrences(bytes, [3, .. "sea"u8]));
+        Assert.Equal(1, Occurrences(bytes, [4, .. "ship"u8]));
+        Assert.Equal(1, Occurrences(bytes, [5, .. "right"u8]));
+        Assert.InRange(bytes.Length, 8_000, 10_000);
+    }
+
+    [Fact]
+    public void Missing_fleet_file_logs_the_one_message()
+    {
+        Assert.Null(FleetRecordFile.Read(data, log));
+        Assert.Equal(["There is no save data!"], log.Lines);
+    }
+
+    [Fact]
+    public void Fleet_record_with_an_array_of_the_wrong_length_is_not_written()
+    {
+        Assert.True(FleetRecordFile.Write(data, log, SampleFleets.StandardFleet()));
+        var before = File.ReadAllBytes(Path.Combine(folder, "FieldsData.dat"));
+        var bad = SampleFleets.StandardFleet();
+        bad.shipEnemyRotate = new float[100];
+        Assert.False(FleetRecordFile.Write(data, log, bad));
+        Assert.Single(log.Lines);
+        Assert.Contains("shipEnemyRotate", log.Lines[0]);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(folder, "FieldsData.dat")));
+    }
+
+    [Fact]
+    public void Failed_write_keeps_the_previous_files()
+    {
+        Assert.True(FleetRecordFile.Write(data, log, SampleFleets.StandardFleet()));
+        data.BeforeReplace = () => throw new IOException("disk pulled");
+        Assert.False(FleetRecordFile.Write(data, log, SampleFleets.BigFleet()));
+        data.BeforeReplace = null;
+        RecordInspection.AssertSameMembers(SampleFleets.StandardFleet(), FleetRecordFile.Read(data, log)!);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Statistics_record_round_trips_including_a_null_device()
+    {
+        var s = new SaveStatsData
+        {
+            idDevice = "ид-устройства",
+            victory = true, firstHitEnemy = true, totalVictories = 12, totalDefeats = int.MaxValue,
+            totalPassesPlayer = -3, totalTimeHour = 1, totalTimeSec = 59, completedGames = 2, twoFields = false,
+        };
+        s.unlocked[0] = s.unlocked[21] = s.activated[21] = true;
+        RecordInspection.AssertSameMembers(s, SaveStatsFormat.Read(SaveStatsFormat.Write(s)));
+
+        var empty = new SaveStatsData();
+        Assert.Null(SaveStatsFormat.Read(SaveStatsFormat.Write(empty)).idDevice);
+        RecordInspection.AssertSameMembers(empty, SaveStatsFormat.Read(SaveStatsFormat.Write(empty)));
+    }
+
+    [Fact]
+    public void Defaults_of_both_schemas_are_valid_files()
+    {
+        // The damaged cases below are variations of these, so these must load.
+        SaveDataFormat.Read(DamagedFiles.Defaults(SaveDataFormat.Schema));
+        SaveStatsFormat.Read(DamagedFiles.Defaults(SaveStatsFormat.Schema));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles.Cases), MemberType = typeof(DamagedFiles))]
+    public void Damaged_fleet_file_is_logged_and_read_as_none(string damage)
+    {
+        var bytes = DamagedFiles.Make(damage, SaveDataFormat.Schema);
+        Assert.Throws<RecordFormatException>(() => SaveDataFormat.Read(bytes));
+        File.WriteAllBytes(Path.Combine(folder, "FieldsData.dat"), bytes);
+
+        Assert.Null(FleetRecordFile.Read(data, log));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith(folder + "/FieldsData.dat cannot be read: ", line);
+        // The caller decides; the next placement replaces the file.
+        Assert.True(FleetRecordFile.Write(data, log, SampleFleets.StandardFleet()));
+        Assert.NotNull(FleetRecordFile.Read(data, log));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles.Cases), MemberType = typeof(DamagedFiles))]
+    public void Damaged_stats_file_is_refused_with_our_error(string damage)
+    {
+        var bytes = DamagedFiles.Make(damage, SaveStatsFormat.Schema);
+        var e = Assert.Throws<RecordFormatException>(() => SaveStatsFormat.Read(bytes));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    private static int Occurrences(byte[] haystack, byte[] needle)
+    {
+        var count = 0;
+        for (var at = 0; ; at++)
+        {
+            var next = haystack.AsSpan(at).IndexOf(needle);
+            if (next < 0) return count;
+            count++;
+            at += next;
+        }
+    }
+}
