@@ -72,11 +72,14 @@ public sealed class EnemyAITurn : Component
         LastCallFired = false;
         var gm = Gm;
         var random = Services.Random;
+        // Flags and grid cannot change within one call; a search may make hundreds of picks.
+        var on = Up.activated;
+        var grid = gm.arrayXY;
         for (var picks = 1; picks <= MaxPicks; picks++)
         {
             if (gm.pauseGame) return;
             sizeField = Board.Side(Up);
-            if (Slot(Slots.Walk)) detectShip = false;
+            if (on[Slots.Walk]) detectShip = false;
             iterations++;
 
             // The previous call found nothing to fire at on its pursuit line: give that pursuit up.
@@ -109,14 +112,14 @@ public sealed class EnemyAITurn : Component
                     coordX = random.Range(1, sizeField + 1);
                     coordY = random.Range(1, sizeField + 1);
                 }
-                var picked = gm.arrayXY[Board.Index(coordX, coordY, sizeField)];
+                var picked = grid[Board.Index(coordX, coordY, sizeField)];
                 if (picked is CellState.Pass or CellState.Ubil) continue;
-                if (Slot(Slots.VeryHard))
+                if (on[Slots.VeryHard])
                 {
                     if (picked == CellState.Ship) findShip = true;
                     else if (!findShip) continue;
                 }
-                if (Slot(Slots.Hardcore))
+                if (on[Slots.Hardcore])
                 {
                     if (picked == CellState.Ship)
                     {
@@ -131,7 +134,7 @@ public sealed class EnemyAITurn : Component
                 }
             }
 
-            var state = gm.arrayXY[Board.Index(coordX, coordY, sizeField)];
+            var state = grid[Board.Index(coordX, coordY, sizeField)];
             if (state == CellState.Sea)
             {
                 Miss();
@@ -140,13 +143,13 @@ public sealed class EnemyAITurn : Component
             if (state != CellState.Ship) return;
 
             iterations = 0;
-            if (wreckedShip && Slot(Slots.Hardcore) && picks < HardcoreSearchPicks) continue;
-            if (Slot(Slots.Easy) && !pursuit)
+            if (wreckedShip && on[Slots.Hardcore] && picks < HardcoreSearchPicks) continue;
+            if (on[Slots.Easy] && !pursuit)
             {
                 chance = random.Range(1f, 100f);
                 if (chance >= 50) continue;
             }
-            if (Slot(Slots.VeryEasy) && !pursuit)
+            if (on[Slots.VeryEasy] && !pursuit)
             {
                 chance = random.Range(1f, 100f);
                 if (chance >= 30) continue;
