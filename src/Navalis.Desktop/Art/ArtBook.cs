@@ -10,15 +10,21 @@ public static class ArtBook
 {
     public static IReadOnlyList<string> Ids => ContentIds.Pictures;
 
-    /// <summary>Paints every picture side by side, the big backgrounds first so they do not finish last.</summary>
+    /// <summary>Paints every picture side by side; the big backgrounds go in strips to keep memory low.</summary>
     public static PaintedPicture[] PaintAll()
     {
-        var order = Ids.OrderByDescending(BackgroundArt.IsBackground).ToArray();
-        var painted = new PaintedPicture?[order.Length];
-        Parallel.For(0, order.Length, i =>
+        var painted = new PaintedPicture?[Ids.Count];
+        Parallel.For(0, Ids.Count, i =>
         {
-            var p = Paint(order[i]);
-            if (p != null) painted[i] = new PaintedPicture(order[i], p.Width, p.Height, p.ToRgba8());
+            var id = Ids[i];
+            if (BackgroundArt.IsBackground(id))
+            {
+                if (BackgroundArt.PaintInStrips(id) is { } bytes) painted[i] = new PaintedPicture(id, BackgroundArt.Width, BackgroundArt.Height, bytes);
+            }
+            else if (Paint(id) is { } p)
+            {
+                painted[i] = new PaintedPicture(id, p.Width, p.Height, p.ToRgba8());
+            }
         });
         return painted.OfType<PaintedPicture>().ToArray();
     }
@@ -46,11 +52,7 @@ public static class ArtBook
         ContentIds.OneUbil => ShipArt.Part("one", false, true),
         ContentIds.OneUbilRotate => ShipArt.Part("one", true, true),
 
-        ContentIds.SeaBg => BackgroundArt.Sea(),
-        ContentIds.MenuBg => BackgroundArt.Menu(),
-        ContentIds.WinBg => BackgroundArt.Win(),
-        ContentIds.LoseBg => BackgroundArt.Lose(),
-        ContentIds.LogoBg => BackgroundArt.Logo(),
+        _ when BackgroundArt.IsBackground(id) => BackgroundArt.Paint(id),
 
         ContentIds.Panel => FrameArt.Panel(dark: false),
         ContentIds.PanelDark => FrameArt.Panel(dark: true),

@@ -12,27 +12,60 @@ public static class BackgroundArt
     public const int Height = 720;
     private const float Right = Width / (float)Height;
 
-    private static Pixmap Blank() => new(Width, Height, Height);
-
     public static bool IsBackground(string id) => id.EndsWith("Bg", StringComparison.Ordinal);
 
-    /// <summary>Open sea seen from above, calm enough for the grids to stand out on it.</summary>
-    public static Pixmap Sea()
+    private static Action<Pixmap>? Painter(string id) => id switch
     {
-        var p = Blank();
+        "seaBg" => Sea,
+        "menuBg" => Menu,
+        "winBg" => Win,
+        "loseBg" => Lose,
+        "logoBg" => Logo,
+        _ => null,
+    };
+
+    /// <summary>The whole background as one picture, or null for an unknown id.</summary>
+    public static Pixmap? Paint(string id)
+    {
+        if (Painter(id) is not { } paint) return null;
+        var p = new Pixmap(Width, Height, Height);
+        paint(p);
+        return p;
+    }
+
+    /// <summary>
+    /// The background as RGBA bytes, painted in strips side by side: the same pixels as <see cref="Paint"/>, but
+    /// only a few strips of floats exist at a time instead of the whole picture.
+    /// </summary>
+    public static byte[]? PaintInStrips(string id, int stripHeight = 48)
+    {
+        if (Painter(id) is not { } paint) return null;
+        var bytes = new byte[Width * Height * 4];
+        var strips = (Height + stripHeight - 1) / stripHeight;
+        Parallel.For(0, strips, i =>
+        {
+            var top = i * stripHeight;
+            var strip = new Pixmap(Width, Math.Min(stripHeight, Height - top), Height, top);
+            paint(strip);
+            strip.ToRgba8().CopyTo(bytes, top * Width * 4);
+        });
+        return bytes;
+    }
+
+    /// <summary>Open sea seen from above, calm enough for the grids to stand out on it.</summary>
+    private static void Sea(Pixmap p)
+    {
         var light = new Vector2(0.45f, 0.1f);
         p.Shade(q =>
         {
             var c = Mix(Pixmap.Rgb(26, 92, 142), Pixmap.Rgb(10, 38, 78), q.Y * 0.8f + Vector2.Distance(q, light) * 0.35f);
             return Lift(c, 0.06f * Crests(new Vector2(q.X * 0.8f, q.Y), 9, 3) + 0.03f * Crests(q * 2.3f, 17, 2) - 0.015f);
         });
-        return p;
     }
 
     /// <summary>A dusk sea with a lighthouse on a rock and a ship on the horizon.</summary>
-    public static Pixmap Menu()
+    private static void Menu(Pixmap p)
     {
-        var p = Blank();
         const float horizon = 0.64f;
         var sun = new Vector2(1.2f, horizon - 0.005f);
         p.Shade(q =>
@@ -60,13 +93,11 @@ public static class BackgroundArt
         p.Glow(q => Sdf.Circle(q, sun, 0.05f), Pixmap.Rgb(255, 220, 150, 0.9f), 0.02f, (sun.X - 0.1f, sun.Y - 0.1f, sun.X + 0.1f, horizon));
         Lighthouse(p, 0.2f, horizon);
         Silhouette(p, new Vector2(1.48f, horizon), 0.16f, Pixmap.Rgb(30, 22, 48));
-        return p;
     }
 
     /// <summary>A bright golden morning with sunbeams and a glittering sea.</summary>
-    public static Pixmap Win()
+    private static void Win(Pixmap p)
     {
-        var p = Blank();
         const float horizon = 0.7f;
         var sun = new Vector2(Right / 2, 0.52f);
         p.Shade(q =>
@@ -86,13 +117,11 @@ public static class BackgroundArt
             return Screen(sea, Pixmap.Rgb(255, 250, 210), glint * (0.6f - 0.4f * d) + glow * 0.4f);
         });
         Sparkles(p, 97, 45, Pixmap.Rgb(255, 255, 235, 0.9f), horizon);
-        return p;
     }
 
     /// <summary>A storm: dark red clouds, rain and a sinking ship.</summary>
-    public static Pixmap Lose()
+    private static void Lose(Pixmap p)
     {
-        var p = Blank();
         const float horizon = 0.66f;
         p.Shade(q =>
         {
@@ -110,13 +139,11 @@ public static class BackgroundArt
             return Lift(sea, 0.07f * Crests(new Vector2(q.X * 1.2f, q.Y * (1 + 3 * d)), 31, 3) + rain * 0.5f);
         });
         Sinking(p, new Vector2(1.3f, horizon + 0.02f));
-        return p;
     }
 
     /// <summary>The game's emblem, a brass ship's wheel round an anchor, on a dark night sea.</summary>
-    public static Pixmap Logo()
+    private static void Logo(Pixmap p)
     {
-        var p = Blank();
         var centre = new Vector2(Right / 2, 0.5f);
         p.Shade(q =>
         {
@@ -146,7 +173,6 @@ public static class BackgroundArt
         p.Fill(q => Sdf.Circle(q, centre, 0.21f), q => Mix(Pixmap.Rgb(16, 44, 78), Pixmap.Rgb(8, 24, 46), Vector2.Distance(q, centre) / 0.21f), bounds);
         p.Fill(Wheel, brass, bounds);
         p.Fill(Anchor, brass, bounds);
-        return p;
     }
 
     /// <summary>Thin bright wave crests from folded noise, 0..1.</summary>

@@ -10,16 +10,20 @@ public sealed class Pixmap
 {
     private readonly Vector4[] pixels;
 
-    public Pixmap(int width, int height, float? unit = null)
+    /// <param name="top">For a strip of a taller picture: how many rows of the whole lie above this one.</param>
+    public Pixmap(int width, int height, float? unit = null, int top = 0)
     {
         Width = width;
         Height = height;
         Unit = unit ?? width;
+        Top = top;
         pixels = new Vector4[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The strip's first row within the whole picture (0 for a whole picture).</summary>
+    public int Top { get; }
     /// <summary>Pixels per painting unit.</summary>
     public float Unit { get; }
 
@@ -107,7 +111,7 @@ public sealed class Pixmap
             var by = y0 + r * Block;
             for (int bx = x0; bx < x1; bx += Block)
             {
-                var centre = new Vector2((bx + Block / 2f) / Unit, (by + Block / 2f) / Unit);
+                var centre = new Vector2((bx + Block / 2f) / Unit, (by + Top + Block / 2f) / Unit);
                 if (sdf(centre) > blockReach) continue;
                 for (int y = by; y < Math.Min(by + Block, y1); y++)
                     for (int x = bx; x < Math.Min(bx + Block, x1); x++)
@@ -119,23 +123,6 @@ public sealed class Pixmap
         });
     }
 
-    /// <summary>Cuts a shape out of the picture (alpha and colour go to zero inside it).</summary>
-    public void Erase(Func<Vector2, float> sdf)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                var coverage = Math.Clamp(0.5f - sdf(Center(x, y)) * Unit, 0f, 1f);
-                if (coverage > 0) pixels[y * Width + x] *= 1 - coverage;
-            }
-    }
-
-    public void Draw(Pixmap source)
-    {
-        if (source.Width != Width || source.Height != Height) throw new ArgumentException("Pictures differ in size.");
-        for (int i = 0; i < pixels.Length; i++) BlendAt(i, source.pixels[i]);
-    }
-
     /// <summary>The picture turned a quarter clockwise (what pointed up now points right).</summary>
     public Pixmap RotatedClockwise()
     {
@@ -144,13 +131,6 @@ public sealed class Pixmap
             for (int x = 0; x < Width; x++)
                 r[Height - 1 - y, x] = this[x, y];
         return r;
-    }
-
-    public Pixmap Clone()
-    {
-        var c = new Pixmap(Width, Height, Unit);
-        pixels.CopyTo(c.pixels, 0);
-        return c;
     }
 
     /// <summary>Straight-alpha RGBA bytes. Clear pixels borrow their neighbours' colour so filtering keeps no dark fringe.</summary>
@@ -214,13 +194,13 @@ public sealed class Pixmap
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private Vector2 Center(int x, int y) => new((x + 0.5f) / Unit, (y + 0.5f) / Unit);
+    private Vector2 Center(int x, int y) => new((x + 0.5f) / Unit, (y + Top + 0.5f) / Unit);
 
     private (int, int, int, int) PixelBounds((float L, float T, float R, float B)? bounds)
     {
         if (bounds is not var (l, t, r, b)) return (0, 0, Width, Height);
-        return (Math.Max(0, (int)MathF.Floor(l * Unit) - 1), Math.Max(0, (int)MathF.Floor(t * Unit) - 1),
-            Math.Min(Width, (int)MathF.Ceiling(r * Unit) + 1), Math.Min(Height, (int)MathF.Ceiling(b * Unit) + 1));
+        return (Math.Max(0, (int)MathF.Floor(l * Unit) - 1), Math.Max(0, (int)MathF.Floor(t * Unit) - Top - 1),
+            Math.Min(Width, (int)MathF.Ceiling(r * Unit) + 1), Math.Min(Height, (int)MathF.Ceiling(b * Unit) - Top + 1));
     }
 
     private static Vector4 Premultiply(Vector4 c)

@@ -60,11 +60,15 @@ internal sealed class DesktopHost
         FontCache? fonts = null;
         int exitCode;
         double paintMs, readyMs;
+        int fontsLoaded;
         try
         {
             sounds = new RaylibSoundBank(log);
             (var pictures, paintMs) = painting.GetAwaiter().GetResult();
             textures = new TextureBook(pictures);
+            pictures = [];
+            // The painting left tens of megabytes of floats behind; give them back before the game starts.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             sounds.Complete();
             var renderer = new Renderer(textures, fonts);
@@ -75,6 +79,7 @@ internal sealed class DesktopHost
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, sounds, renderer, fonts);
+            fontsLoaded = fonts.Loaded;
         }
         finally
         {
@@ -89,7 +94,8 @@ internal sealed class DesktopHost
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up parts: window {windowMs:0} ms, art painted {paintMs:0} ms, uploaded {textures.UploadMs:0} ms, " +
-                $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms"));
+                $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
+                $"fonts loaded {fontsLoaded}"));
         }
         return exitCode;
     }
@@ -127,6 +133,7 @@ internal sealed class DesktopHost
             renderer.Draw(engine, view, Raylib.IsCursorOnScreen());
             var last = limit is int n && frame >= n;
             var saved = !last || picture == null || SaveScreen(picture);
+            stats.WorkDone();
             Raylib.EndDrawing();
             fonts.EndFrame();
             stats.FramePresented();

@@ -23,6 +23,20 @@ public class ArtBookTests
         }
     }
 
+    [Theory]
+    [InlineData("seaBg", 48)]
+    [InlineData("menuBg", 48)]
+    [InlineData("loseBg", 37)]
+    [InlineData("logoBg", 100)]
+    public void Backgrounds_painted_in_strips_match_the_whole_picture(string id, int stripHeight)
+    {
+        var whole = Paint(id).ToRgba8();
+        var strips = BackgroundArt.PaintInStrips(id, stripHeight)!;
+        Assert.Equal(whole.Length, strips.Length);
+        var differing = Enumerable.Range(0, whole.Length).Count(i => whole[i] != strips[i]);
+        Assert.Equal(0, differing);
+    }
+
     [Fact]
     public void An_unknown_id_has_no_picture() => Assert.Null(ArtBook.Paint("nothing"));
 
