@@ -35,9 +35,11 @@ public class BattleBenchmarks
         table.Dispose();
         Console.WriteLine($"// {Level}: computer alone over {SeededFleets} seeded fleets: shots mean {r.Mean:F2}, sd {r.Sd:F2}, " +
             $"min {r.Min}, max {r.Max}");
-        Console.WriteLine($"// {Level}: one step ({r.Steps} timed): median {r.MedianMicros:F2} us, 99.9th {r.P999Micros:F1} us, " +
+        Console.WriteLine($"// {Level}: one step ({r.Steps} timed), wall clock: median {r.MedianMicros:F2} us, 99.9th {r.P999Micros:F1} us, " +
             $"worst without a GC in it {r.WorstStepMicros:F1} us ({r.Over20} over 20 us), worst with one {r.WorstGcMicros:F1} us ({r.GcSteps} steps); " +
             $"the step that ends the battle and saves the statistics: worst {r.WorstFinalMicros:F1} us");
+        Console.WriteLine($"// {Level}: the slowest step of each battle: median {r.BattleWorstMedianMicros:F1} us, " +
+            $"99th percentile {r.BattleWorstP99Micros:F1} us; battles whose slowest step took over 20 us: {r.BattlesOver20} of {SeededFleets}");
     }
 
     [GlobalCleanup]
@@ -184,7 +186,8 @@ public sealed class BattleSim : IDisposable
     }
 
     public sealed record AloneResult(double Mean, double Sd, int Min, int Max, int Steps, double MedianMicros, double P999Micros,
-        double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros);
+        double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros,
+        double BattleWorstMedianMicros, double BattleWorstP99Micros, int BattlesOver20);
 
     /// <summary>The computer fires alone at each new fleet until it is gone, every step timed.</summary>
     public AloneResult ComputerAlone(int battles)
@@ -201,9 +204,13 @@ public sealed class BattleSim : IDisposable
         steps.Sort();
         var toMicros = 1e6 / Stopwatch.Frequency;
         var over20 = steps.Count(t => t * toMicros > 20);
+        var perBattle = timing.BattleWorst;
+        perBattle.Sort();
         return new AloneResult(mean, sd, counts.Min(), counts.Max(), steps.Count, steps[steps.Count / 2] * toMicros,
             steps[(int)(steps.Count * 0.999)] * toMicros, steps[^1] * toMicros, over20,
-            timing.WithGc.DefaultIfEmpty().Max() * toMicros, timing.WithGc.Count, timing.Finals.Max() * toMicros);
+            timing.WithGc.DefaultIfEmpty().Max() * toMicros, timing.WithGc.Count, timing.Finals.Max() * toMicros,
+            perBattle[perBattle.Count / 2] * toMicros, perBattle[(int)(perBattle.Count * 0.99)] * toMicros,
+            perBattle.Count(t => t * toMicros > 20));
     }
 
     /// <summary>Step times; a step during which the runtime collected garbage is kept apart, it times the collector.</summary>
@@ -212,13 +219,17 @@ public sealed class BattleSim : IDisposable
         public readonly List<long> Steps = new(battles * 60);
         public readonly List<long> WithGc = new();
         public readonly List<long> Finals = new(battles);
+        /// <summary>The slowest step of each battle (without a collection in it, the ending step left out).</summary>
+        public readonly List<long> BattleWorst = new(battles);
     }
+
 
     private int RunAlone(Timing? timing)
     {
         var gm = NewBattle();
         var ai = gm.GetComponent<EnemyAITurn>()!;
         var shots = 0;
+        long worst = 0;
         while (!gm.GameOver)
         {
             var gc = GC.CollectionCount(0);
@@ -229,8 +240,13 @@ public sealed class BattleSim : IDisposable
             if (timing == null) continue;
             if (gm.GameOver) timing.Finals.Add(t);
             else if (GC.CollectionCount(0) != gc) timing.WithGc.Add(t);
-            else timing.Steps.Add(t);
+            else
+            {
+                timing.Steps.Add(t);
+                worst = Math.Max(worst, t);
+            }
         }
+        timing?.BattleWorst.Add(worst);
         return shots;
     }
 

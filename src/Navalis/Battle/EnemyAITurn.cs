@@ -75,10 +75,11 @@ public sealed class EnemyAITurn : Component
         // Flags and grid cannot change within one call; a search may make hundreds of picks.
         var on = Up.activated;
         var grid = gm.arrayXY;
+        var side = Board.Side(Up);
         for (var picks = 1; picks <= MaxPicks; picks++)
         {
             if (gm.pauseGame) return;
-            sizeField = Board.Side(Up);
+            sizeField = side;
             if (on[Slots.Walk]) detectShip = false;
             iterations++;
 
@@ -109,10 +110,10 @@ public sealed class EnemyAITurn : Component
                 }
                 else
                 {
-                    coordX = random.Range(1, sizeField + 1);
-                    coordY = random.Range(1, sizeField + 1);
+                    coordX = random.Range(1, side + 1);
+                    coordY = random.Range(1, side + 1);
                 }
-                var picked = grid[Board.Index(coordX, coordY, sizeField)];
+                var picked = grid[Board.Index(coordX, coordY, side)];
                 if (picked is CellState.Pass or CellState.Ubil) continue;
                 if (on[Slots.VeryHard])
                 {
