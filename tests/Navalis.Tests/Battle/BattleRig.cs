@@ -16,7 +16,7 @@ public sealed class BattleRig : IDisposable
     public const string Device = "test-device";
 
     public BattleRig(SaveData? record, int[]? slots = null, bool twoFields = true, IRandom? random = null,
-        string lang = "EN", int sound = 1, Action<GameStats>? stats = null)
+        string lang = "EN", int sound = 1, Action<GameStats>? stats = null, int startScene = 2)
     {
         Folder = Path.Combine(Path.GetTempPath(), "navalis-battle-" + Guid.NewGuid().ToString("N"));
         var log = new RecordingLog();
@@ -26,7 +26,21 @@ public sealed class BattleRig : IDisposable
         settings.SetString(SettingKeys.Lang, lang);
         settings.SetInt(SettingKeys.Sound, sound);
         WriteStats(data, settings, log, slots ?? [], twoFields, stats);
-        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = 2, Random = random });
+        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = startScene, Random = random });
+    }
+
+    /// <summary>
+    /// A battle the way a player reaches it: the placement scene places the player's fleet at random, places the
+    /// computer's with the start button, writes the record and opens the battle.
+    /// </summary>
+    public static BattleRig FromPlacement(int[] slots, bool twoFields, IRandom random)
+    {
+        var rig = new BattleRig(null, slots, twoFields, random, startScene: 1);
+        Assert.True(rig.Host.Click("ButtonRandom"));
+        Assert.True(rig.Host.Click("ButtonStart"));
+        rig.Host.Step();
+        Assert.Equal(2, rig.Host.SceneIndex);
+        return rig;
     }
 
     /// <summary>Both fleets of ships, the player's and the enemy's the same unless given.</summary>
