@@ -50,7 +50,7 @@ public sealed class BattleRig : IDisposable
     private static int Side(int[]? slots) => slots != null && slots.Contains(Slots.BigBoard) ? Board.BigSide : Board.SmallSide;
 
     /// <summary>A statistics record of this device with the given slots unlocked and switched on.</summary>
-    public static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
+    private static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
     {
         var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
             new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
@@ -72,7 +72,6 @@ public sealed class BattleRig : IDisposable
     public OurTurn Shot => Gm.GetComponent<OurTurn>()!;
     public EnemyAITurn Ai => Gm.GetComponent<EnemyAITurn>()!;
     public GameStats Stats => Gm.GetComponent<GameStats>()!;
-    public FadeShip Fade => Gm.GetComponent<FadeShip>()!;
 
     /// <summary>The statistics as they stand in the file.</summary>
     public SaveStatsData SavedStats() => SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(Folder, GameStats.FileName)));
