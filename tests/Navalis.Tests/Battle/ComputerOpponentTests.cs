@@ -36,6 +36,12 @@ public class ComputerOpponentTests
             Assert.Equal(0, rig.Gm.countOur3);
             Assert.Equal(CellState.Pass, rig.Our(4, 7));            // surroundings marked
             Assert.False(rig.Ai.detectShip);
+            // The player's last 3-cell ship is gone: its group dims on the player's panel only.
+            rig.Host.StepSeconds(1);
+            Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipTile3x3"), 3);
+            Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipCountx3"), 3);
+            Assert.Equal("x0", rig.Label("ShipCountx3"));
+            Assert.Equal(1f, GridConstructionTests.Opacity(rig, "ShipEnTile3x1"), 3);
         }
         else
         {
