@@ -31,6 +31,8 @@ public sealed class NrbfWriter : IDisposable
     private int[] stringIds = new int[8];
     private int stringCount;
     private Dictionary<string, int>? stringIndex;
+    private string? lastString;
+    private int lastStringId;
 
     public NrbfWriter(RecordSchema schema, int capacityHint = 1024)
     {
@@ -163,6 +165,8 @@ public sealed class NrbfWriter : IDisposable
         WriteByte(NrbfFormat.ArraySingleString);
         WriteInt(id);
         WriteInt(values.Length);
+        // Room for every entry as a reference or a null record; new strings make their own room.
+        Ensure(values.Length * 5);
         var i = 0;
         while (i < values.Length)
         {
@@ -176,17 +180,18 @@ public sealed class NrbfWriter : IDisposable
             while (i + run < values.Length && values[i + run] is null) run++;
             if (run == 1)
             {
-                WriteByte(NrbfFormat.ObjectNull);
+                buffer[length++] = NrbfFormat.ObjectNull;
             }
             else if (run < 256)
             {
-                WriteByte(NrbfFormat.ObjectNullMultiple256);
-                WriteByte((byte)run);
+                buffer[length++] = NrbfFormat.ObjectNullMultiple256;
+                buffer[length++] = (byte)run;
             }
             else
             {
-                WriteByte(NrbfFormat.ObjectNullMultiple);
-                WriteInt(run);
+                buffer[length++] = NrbfFormat.ObjectNullMultiple;
+                BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), run);
+                length += 4;
             }
             i += run;
         }
@@ -225,11 +230,15 @@ public sealed class NrbfWriter : IDisposable
             WriteByte(NrbfFormat.ObjectNull);
             return;
         }
-        var known = FindString(value);
+        // Grids repeat the same few words, mostly the very same string object.
+        var known = ReferenceEquals(value, lastString) ? lastStringId : FindString(value);
         if (known > 0)
         {
-            WriteByte(NrbfFormat.MemberReference);
-            WriteInt(known);
+            (lastString, lastStringId) = (value, known);
+            Ensure(5);
+            buffer[length++] = NrbfFormat.MemberReference;
+            BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), known);
+            length += 4;
             return;
         }
         var id = nextId++;
