@@ -34,13 +34,28 @@ public sealed class NrbfWriter : IDisposable
     private string? lastString;
     private int lastStringId;
 
-    public NrbfWriter(RecordSchema schema, int capacityHint = 1024)
+    public NrbfWriter(RecordSchema schema, int capacityHint = 1024) : this(schema, capacityHint, schema.Declaration) { }
+
+    private NrbfWriter(RecordSchema schema, int capacityHint, byte[]? declaration)
     {
         this.schema = schema;
         deferred = new object?[schema.Members.Count];
         deferredIds = new int[schema.Members.Count];
-        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacityHint, 256));
-        WriteHeaderAndClass();
+        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacityHint, (declaration?.Length ?? 0) + 256));
+        if (declaration is null)
+        {
+            WriteHeaderAndClass();
+            return;
+        }
+        declaration.CopyTo(buffer, 0);
+        length = declaration.Length;
+    }
+
+    /// <summary>The fixed start of every file of a schema, worked out once when the schema is made.</summary>
+    internal static byte[] Declaration(RecordSchema schema)
+    {
+        using var w = new NrbfWriter(schema, 1024, declaration: null);
+        return w.buffer.AsSpan(0, w.length).ToArray();
     }
 
     public void Int32(int value)
