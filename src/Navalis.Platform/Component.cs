@@ -33,4 +33,7 @@ public abstract class Component
 public abstract class TapHandler : Component
 {
     public override bool HandlesTap => true;
+
+    /// <summary>Whether a tap now would do something; the renderer shows the hover highlight only then.</summary>
+    public virtual bool TapWouldAct => true;
 }

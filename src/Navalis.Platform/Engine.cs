@@ -176,6 +176,17 @@ public sealed class Engine
     /// <summary>Whether something is showing over the scene (it then swallows Escape).</summary>
     public bool OverlayOpen => Overlay.Children.Any(c => c.ActiveSelf);
 
+    /// <summary>
+    /// Presses a button or taps a handler as a click at its centre would; false (and nothing pressed) when a
+    /// click there would not reach it: hidden, covered or not interactable. Keyboard shortcuts go through here.
+    /// </summary>
+    public bool Press(Element target)
+    {
+        if (!target.ActiveInHierarchy || HitTest(target.WorldPosition) != target) return false;
+        Deliver(target);
+        return true;
+    }
+
     /// <summary>Presses a button or taps a handler element as a click on it would.</summary>
     internal static void Deliver(Element target)
     {

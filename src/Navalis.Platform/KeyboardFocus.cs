@@ -18,17 +18,33 @@ public sealed class KeyboardFocus
     internal void Handle(InputSnapshot input)
     {
         if (Focused != null && !Reachable(Focused)) Focused = null;
+        var cursor = engine.Scene?.Cursor;
+        // The pointer takes over from the keyboard cursor as soon as it is used.
+        if (cursor != null && input.Pressed) cursor.Visible = false;
         foreach (var key in input.Keys)
         {
             if (engine.Scene?.OnKey?.Invoke(key) == true) continue;
+            cursor = engine.Scene?.Cursor;
             switch (key)
             {
                 case "Tab":
+                    if (cursor != null) cursor.Visible = false;
                     Move(input.Shift ? -1 : 1);
+                    break;
+                case "Up" or "Down" or "Left" or "Right" when cursor != null && !engine.OverlayOpen:
+                    Focused = null;
+                    cursor.Move(key == "Up" ? -1 : key == "Down" ? 1 : 0, key == "Left" ? -1 : key == "Right" ? 1 : 0);
                     break;
                 case "Enter":
                 case "Space":
-                    if (Focused != null && Reachable(Focused)) Engine.Deliver(Focused);
+                    if (cursor?.Current is { } cell && !engine.OverlayOpen)
+                    {
+                        if (engine.HitTest(cell.WorldPosition) == cell) Engine.Deliver(cell);
+                    }
+                    else if (Focused != null && Reachable(Focused))
+                    {
+                        Engine.Deliver(Focused);
+                    }
                     break;
             }
         }

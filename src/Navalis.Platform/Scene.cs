@@ -22,6 +22,9 @@ public sealed class Scene
     /// <summary>Sees every key before the engine's focus keys; returns true when it used the key.</summary>
     public Func<string, bool>? OnKey { get; set; }
 
+    /// <summary>The grid the arrow keys move over, if the scene has one.</summary>
+    public GridCursor? Cursor { get; set; }
+
     public Element? Find(string name) => Root.Find(name);
 
     /// <summary>The first component of that type in the scene, in tree order.</summary>

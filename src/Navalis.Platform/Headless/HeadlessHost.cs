@@ -72,16 +72,15 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Presses and releases the pointer at the element's centre within one frame (dt 0), through the same hit
-    /// path as a real pointer. False when the tap went elsewhere or nowhere: hidden, covered, not interactable.
+    /// path as a real pointer. A refused tap (the element is missing, hidden, covered or not interactable)
+    /// returns false and presses nothing, so a test never clicks by accident what lies on top.
     /// </summary>
     public bool Tap(string elementName)
     {
         var e = Find(elementName);
-        if (e == null || !e.ActiveInHierarchy) return false;
-        var point = e.WorldPosition;
-        var reached = Engine.HitTest(point) == e;
-        Engine.Frame(new InputSnapshot { Pointer = point, Pressed = true, Released = true }, 0);
-        return reached;
+        if (e == null || !e.ActiveInHierarchy || Engine.HitTest(e.WorldPosition) != e) return false;
+        Engine.Frame(new InputSnapshot { Pointer = e.WorldPosition, Pressed = true, Released = true }, 0);
+        return true;
     }
 
     /// <summary>A click on a button: the same path as <see cref="Tap"/>.</summary>

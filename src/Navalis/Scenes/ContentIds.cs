@@ -33,6 +33,7 @@ public static class ContentIds
     public const string MenuBg = "menuBg";
     public const string WinBg = "winBg";
     public const string LoseBg = "loseBg";
+    public const string LogoBg = "logoBg";       // behind the battle's pause panel: the game's emblem on the sea
 
     // Frames and controls (panels and buttons are stretched by their borders).
     public const string Panel = "panel";
@@ -70,7 +71,7 @@ public static class ContentIds
         Sea, NoSea, Ship, Popal, Ubil, Pass,
         Bottom, Center, Front, FrontRotate, One, OneRotate,
         BottomUbil, CenterUbil, FrontUbil, FrontUbilRotate, OneUbil, OneUbilRotate,
-        SeaBg, MenuBg, WinBg, LoseBg,
+        SeaBg, MenuBg, WinBg, LoseBg, LogoBg,
         Panel, PanelDark, Button, ButtonAccent, ButtonDanger, CellFrame,
         IconArrow, IconCheck, IconCross, IconTrash, IconDice, IconPlus, IconMinus, IconPause, IconPlay, IconBack,
         IconSoundOn, IconSoundOff, IconLock, IconStar, IconSwap, IconGear, IconInfo, IconAnchor, IconTrophy, IconLink, IconGrid,

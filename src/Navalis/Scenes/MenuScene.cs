@@ -1,19 +1,174 @@
+using Navalis.Menu;
+using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Progress;
+using Navalis.Results;
+using Navalis.Texts;
 
 namespace Navalis.Scenes;
 
-/// <summary>Builds scene 0.</summary>
-public static class MenuScene
+/// <summary>
+/// Builds scene 0: the title, the main panel and every panel it opens. Texts come from the menu's text table when
+/// the scene starts, so captions are left empty here.
+/// </summary>
+public static partial class MenuScene
 {
+    /// <summary>Where the panels sit: below the two title lines.</summary>
+    private const float PanelY = -45;
+    private const float PanelHeight = 340;
+    private const float BackY = -135;
+
     public static Scene Build(GameServices services)
     {
-        var scene = new Scene(0, services, "MenuScene");
+        var scene = new Scene(GameScenes.Menu, services, "MenuScene");
         var root = scene.Root;
         Ui.Picture(root, "Background", ContentIds.MenuBg, 0, 0, Canvas.Width, Canvas.Height);
-        Ui.Text(root, "Title", "Navalis", 0, 170, 600, 60, 40, bold: true);
-        Ui.Button(root, "ButtonNext", "Start Game", 0, 0, 220, 56, () => services.Scenes.Load(1), ContentIds.ButtonAccent);
-        Ui.Button(root, "ButtonMenu", "Main Menu", 0, -80, 220, 48, () => services.Scenes.Load(0));
-        scene.OnEscape = () => services.Scenes.Load(0);
+
+        // The order of these components is their start order: the first-run settings (MainMenu) are written
+        // before the text table reads "lang"; the rest of the start-up waits on the child below.
+        var controller = Ui.Group(root, "Controller", 0, 0, 0, 0);
+        var menu = controller.AddComponent<MainMenu>();
+        var local = controller.AddComponent<LocalizeMainMenu>();
+        var totalStats = controller.AddComponent<ShowTotalStats>();
+        controller.AddComponent<GameStats>();
+        controller.AddComponent<GameUpgrades>();
+        controller.AddComponent<GameUpgradesEN>();
+        controller.AddComponent<GameUpgradesRU>();
+        controller.AddComponent<BigTextEN>();
+        controller.AddComponent<BigTextRU>();
+        Ui.Group(controller, "ControllerStartUp", 0, 0, 0, 0).AddComponent<MenuStartUp>().menu = menu;
+
+        local.titleNavalis = Ui.Text(root, "titleNavalis", "", 0, 205, 600, 50, 42, Ui.Gold, bold: true);
+        menu.blockTitle = local.titleCategory = Ui.Text(root, "blockTitle", "", 0, 160, 640, 36, 26, bold: true);
+
+        BuildMainPanel(root, menu, local);
+        BuildHelp(root, menu, local);
+        BuildStats(root, menu, local, totalStats);
+        BuildUpgrades(root, menu, local);
+        BuildSettings(root, menu, local);
+        BuildExit(root, menu, local);
+        BuildAuthor(root, menu, local);
+        BuildNotices(root, menu, local);
+
+        scene.OnEscape = menu.onEscape;
         return scene;
+    }
+
+    private static void BuildMainPanel(Element root, MainMenu menu, LocalizeMainMenu local)
+    {
+        var panel = menu.blockMainMenu = Ui.Panel(root, "blockMainMenu", 0, PanelY, 340, PanelHeight, ContentIds.PanelDark);
+        local.startGame = Ui.Button(panel, "ButtonStart", "", 0, 122, 280, 50, menu.startGame, ContentIds.ButtonAccent, 22).Element;
+        local.upgrades = Ui.Button(panel, "ButtonUpgrades", "", 0, 66, 280, 42, menu.showUpgrades).Element;
+        local.stats = Ui.Button(panel, "ButtonStats", "", 0, 16, 280, 42, menu.showStats).Element;
+        local.help = Ui.Button(panel, "ButtonHelp", "", 0, -34, 280, 42, menu.showHelp).Element;
+        local.settings = Ui.Button(panel, "ButtonSettings", "", 0, -84, 280, 42, menu.showSettings).Element;
+        local.exit = Ui.Button(panel, "ButtonExit", "", 0, -134, 280, 42, menu.showExit, ContentIds.ButtonDanger).Element;
+        // The author panel is a corner icon: the table has no caption for it.
+        Ui.IconButton(panel, "ButtonInfo", ContentIds.IconInfo, 380, -150, 52, menu.showInfo);
+    }
+
+    /// <summary>A panel of the standard size, hidden until its operation opens it.</summary>
+    private static Element HiddenPanel(Element root, string name, float w = 700, float h = PanelHeight, float y = PanelY)
+    {
+        var panel = Ui.Panel(root, name, 0, y, w, h);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Element BackButton(Element panel, string name, Action onClick, float x = 0, float y = BackY) =>
+        Ui.Button(panel, name, "", x, y, 200, 42, onClick).Element;
+
+    private static Label Paragraph(Element parent, string name, float x, float y, float w, float h, float fontSize = 19) =>
+        Ui.Text(parent, name, "", x, y, w, h, fontSize, wrap: true);
+
+    private static void BuildHelp(Element root, MainMenu menu, LocalizeMainMenu local)
+    {
+        var panel = menu.blockHelp = HiddenPanel(root, "blockHelp", 780);
+        var viewport = Ui.Group(panel, "HelpScroll", 0, 22, 740, 264);
+        var scroll = viewport.AddComponent<ScrollView>();
+        // The table sizes this area for the language (and the help label with it).
+        var content = local.contentHelp = Ui.Group(viewport, "contentHelp", 0, 0, 700, 2100);
+        scroll.Content = content;
+        local.txtHelp = Ui.Text(content, "txtHelp", "", 0, 0, 700, 2100, 18, align: "left", wrap: true);
+        local.back1 = BackButton(panel, "ButtonHelpBack", menu.hideHelp);
+    }
+
+    private static void BuildStats(Element root, MainMenu menu, LocalizeMainMenu local, ShowTotalStats totalStats)
+    {
+        var panel = menu.blockStats = HiddenPanel(root, "blockStats", 640);
+        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 480, 264, 20, align: "left", wrap: true);
+        text.VerticalAlignment = "middle";
+        local.back2 = BackButton(panel, "ButtonStatsBack", menu.hideStats);
+    }
+
+    private static void BuildSettings(Element root, MainMenu menu, LocalizeMainMenu local)
+    {
+        var panel = menu.blockSettings = HiddenPanel(root, "blockSettings", 660);
+        local.txtLang = SettingCaption(panel, "txtLang", 90);
+        menu.buttonLang = SettingButton(panel, "ButtonLang", 90, menu.changeLanguage);
+        local.txtSounds = SettingCaption(panel, "txtSounds", 25);
+        menu.buttonSound = local.sounds = SettingButton(panel, "ButtonSound", 25, menu.changeSound);
+        local.txtFields = SettingCaption(panel, "txtFields", -40);
+        menu.buttonSelField = local.fields = SettingButton(panel, "ButtonSelField", -40, menu.selectField);
+        local.back4 = BackButton(panel, "ButtonSettingsBack", menu.hideSettings);
+    }
+
+    private static Label SettingCaption(Element panel, string name, float y) =>
+        Ui.Text(panel, name, "", -160, y, 320, 44, 20, align: "right");
+
+    private static Element SettingButton(Element panel, string name, float y, Action onClick) =>
+        Ui.Button(panel, name, "", 125, y, 230, 46, onClick).Element;
+
+    private static void BuildExit(Element root, MainMenu menu, LocalizeMainMenu local)
+    {
+        var panel = menu.blockExitGame = HiddenPanel(root, "blockExitGame", 580, 240, -20);
+        local.txtConfirmExit = Paragraph(panel, "txtConfirmExit", 0, 40, 520, 90, 22);
+        local.txtConfirmExit.VerticalAlignment = "middle";
+        menu.buttonExitConfirm = Ui.Button(panel, "ButtonExitConfirm", "", -115, -62, 200, 46, menu.ExitGame, ContentIds.ButtonDanger).Element;
+        local.back5 = BackButton(panel, "ButtonExitBack", menu.hideExit, 115, -62);
+    }
+
+    private static void BuildAuthor(Element root, MainMenu menu, LocalizeMainMenu local)
+    {
+        var panel = menu.blockInfo = HiddenPanel(root, "blockInfo", 800);
+        local.txtInfo = Paragraph(panel, "txtInfo", 0, 80, 750, 148, 16);
+        // Links in a grid of four columns; the about button takes the eighth cell, so the grid looks whole
+        // whether it shows or not.
+        const int columns = 4;
+        const float w = 186, stepX = 194;
+        var captions = new Label[AuthorLinks.All.Count];
+        for (int i = 0; i <= captions.Length; i++)
+        {
+            var x = (i % columns - (columns - 1) / 2f) * stepX;
+            var y = -34 - i / columns * 44;
+            if (i == captions.Length)
+            {
+                menu.buttonAbout = local.about = Ui.Button(panel, "ButtonAbout", "", x, y, w, 38, menu.showAbout, ContentIds.ButtonAccent, 16).Element;
+                break;
+            }
+            var key = AuthorLinks.All[i].Key;
+            var button = Ui.Button(panel, "ButtonLink" + (i + 1), "", x, y, w, 38, () => menu.openLink(key), fontSize: 16);
+            captions[i] = TextTable.CaptionOf(button.Element)!;
+        }
+        (local.linkButton1, local.linkButton2, local.linkButton3, local.linkButton4, local.linkButton5, local.linkButton6, local.linkButton7) =
+            (captions[0], captions[1], captions[2], captions[3], captions[4], captions[5], captions[6]);
+        local.back6 = BackButton(panel, "ButtonInfoBack", menu.hideInfo);
+
+        var about = menu.blockAbout = HiddenPanel(root, "blockAbout");
+        local.txtAbout = Paragraph(about, "txtAbout", 0, 25, 640, 250, 18);
+        local.back7 = BackButton(about, "ButtonAboutBack", menu.showInfo);
+    }
+
+    private static void BuildNotices(Element root, MainMenu menu, LocalizeMainMenu local)
+    {
+        var field = menu.blockField = HiddenPanel(root, "blockField", 740, 330, -40);
+        local.txtField = Paragraph(field, "txtField", 0, 40, 680, 220, 19);
+        local.back8 = Ui.Button(field, "ButtonFieldBack", "", -225, -122, 200, 44, menu.hideField).Element;
+        local.settings2 = Ui.Button(field, "ButtonFieldSettings", "", 0, -122, 200, 44, menu.showSettings).Element;
+        menu.buttonFieldStart = Ui.Button(field, "ButtonFieldStart", "", 225, -122, 200, 44, menu.startGame, ContentIds.ButtonAccent).Element;
+
+        var reset = menu.blockReset = HiddenPanel(root, "blockReset", 660, 280, -35);
+        local.txtReset = Paragraph(reset, "txtReset", 0, 35, 600, 180, 20);
+        local.close1 = Ui.Button(reset, "ButtonResetClose", "", 0, -98, 200, 44, menu.hideInfo).Element;
     }
 }

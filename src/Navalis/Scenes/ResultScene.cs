@@ -1,19 +1,76 @@
+using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Progress;
+using Navalis.Results;
+using Navalis.Texts;
 
 namespace Navalis.Scenes;
 
-/// <summary>Builds scene 3.</summary>
+/// <summary>Builds scene 3: the outcome, the battle's figures in a frame, and the ways on.</summary>
 public static class ResultScene
 {
     public static Scene Build(GameServices services)
     {
-        var scene = new Scene(3, services, "ResultScene");
+        var scene = new Scene(GameScenes.Result, services, "ResultScene");
         var root = scene.Root;
-        Ui.Picture(root, "Background", ContentIds.WinBg, 0, 0, Canvas.Width, Canvas.Height);
-        Ui.Text(root, "Title", "Result", 0, 170, 600, 60, 40, bold: true);
-        Ui.Button(root, "ButtonNext", "Main Menu", 0, 0, 220, 56, () => services.Scenes.Load(0), ContentIds.ButtonAccent);
-        Ui.Button(root, "ButtonMenu", "Main Menu", 0, -80, 220, 48, () => services.Scenes.Load(0));
-        scene.OnEscape = () => services.Scenes.Load(0);
+
+        var background = Ui.Picture(root, "Background", ContentIds.WinBg, 0, 0, Canvas.Width, Canvas.Height);
+        // A dark band keeps the pure green and red outcome readable on either background.
+        Ui.Decor(root, "TextStateBand", "", 0, 192, Canvas.Width, 68, new Rgba(0, 0, 0, 0.45f));
+        var textState = Ui.Text(root, "TextState", "", 0, 192, 760, 64, 50, bold: true);
+
+        // The frame's first label is the statistics text; the notice shares the frame while it is up.
+        var borderStats = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 28, 440, 204);
+        var textStats = Ui.Text(borderStats.Element, "TextStats", "", 0, 0, 384, 170, 22, align: "left", wrap: true);
+        textStats.VerticalAlignment = "middle";
+        var adsText = Ui.Text(borderStats.Element, "AdsText", "", 0, 0, 400, 184, 20, Ui.Gold, wrap: true).Element;
+        adsText.GetComponent<Label>()!.VerticalAlignment = "middle";
+        adsText.SetActive(false);
+
+        var varnok = Ui.Decor(root, "VarnokText", ContentIds.PanelDark, 0, -100, 340, 38).Element;
+        Ui.Decor(varnok, "VarnokStarLeft", ContentIds.IconStar, -146, 0, 22, 22, Ui.Gold);
+        Ui.Text(varnok, "VarnokCaption", "", 0, 0, 256, 34, 22, Ui.Gold, bold: true);
+        Ui.Decor(varnok, "VarnokStarRight", ContentIds.IconStar, 146, 0, 22, 22, Ui.Gold);
+        varnok.SetActive(false);
+
+        var controller = Ui.Group(root, "Controller", 0, 0, 0, 0);
+        controller.AddComponent<GameStats>();
+        controller.AddComponent<GameUpgrades>();
+        controller.AddComponent<AdsCore>();
+        var screen = controller.AddComponent<ShowLocalStats>();
+        var texts = controller.AddComponent<LocalizeEnding>();
+
+        var buttonMainMenu = Ui.Button(root, "ButtonMainMenu", "", 0, -153, 270, 52, screen.MainMenu, ContentIds.ButtonAccent);
+        var buttonRetry = Ui.Button(root, "ButtonRetry", "", 0, -210, 270, 46, screen.Restart);
+        var buttonClose = Ui.Button(root, "ButtonClose", "", 0, -153, 220, 52, screen.closeAdText);
+        // Nothing can be pressed while the screen fades in.
+        buttonMainMenu.Interactable = false;
+        buttonRetry.Interactable = false;
+        buttonRetry.Element.SetActive(false);
+        buttonClose.Element.SetActive(false);
+
+        screen.textStats = textStats;
+        screen.textState = textState;
+        screen.background = background;
+        screen.borderStats = borderStats;
+        screen.varnoktext = varnok;
+        screen.adsText = adsText;
+        screen.buttonMainMenu = buttonMainMenu;
+        screen.buttonRetry = buttonRetry;
+        screen.buttonClose = buttonClose;
+        screen.WinImage = ContentIds.WinBg;
+        screen.LostImage = ContentIds.LoseBg;
+        screen.soundWin = ContentIds.SoundWin;
+        screen.soundLost = ContentIds.SoundLose;
+
+        texts.mainMenu = buttonMainMenu.Element;
+        texts.retryAgain = buttonRetry.Element;
+        texts.close = buttonClose.Element;
+        texts.varnokText = varnok;
+        texts.adsText = adsText;
+        texts.startResultScreen = screen.Starting;
+
+        scene.OnEscape = screen.Escape;
         return scene;
     }
 }

@@ -1,0 +1,296 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Navalis.Battle;
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Platform.Headless;
+using Navalis.Progress;
+using Navalis.Scenes;
+
+namespace Navalis.Benchmarks;
+
+/// <summary>
+/// Whole battles in the real battle scene on the headless host, without frame delays: a scripted player fires at
+/// random open enemy cells, the computer answers at once. The global setup also prints, per difficulty level, how
+/// many shots the computer needs to sink a randomly placed standard fleet firing alone (10,000 seeded fleets), and
+/// the slowest single computer step seen.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class BattleBenchmarks
+{
+    private const int SeededFleets = 10_000;
+
+    private BattleSim sim = null!;
+
+    [Params("Normal", "Easy", "Very easy", "Walk", "Training", "Very hard", "Hardcore")]
+    public string Level = "Normal";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        sim = new BattleSim(BattleSim.SlotOf(Level), seed: 1);
+        var table = new BattleSim(BattleSim.SlotOf(Level), seed: 2);
+        var r = table.ComputerAlone(SeededFleets);
+        table.Dispose();
+        Console.WriteLine($"// {Level}: computer alone over {SeededFleets} seeded fleets: shots mean {r.Mean:F2}, sd {r.Sd:F2}, " +
+            $"min {r.Min}, max {r.Max}");
+        Console.WriteLine($"// {Level}: one step ({r.Steps} timed): median {r.MedianMicros:F2} us, 99.9th {r.P999Micros:F1} us, " +
+            $"worst without a GC in it {r.WorstStepMicros:F1} us ({r.Over20} over 20 us), worst with one {r.WorstGcMicros:F1} us ({r.GcSteps} steps); " +
+            $"the step that ends the battle and saves the statistics: worst {r.WorstFinalMicros:F1} us");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => sim.Dispose();
+
+    [Benchmark(Description = "full battle (scene start to the end)")]
+    public int FullBattle() => sim.PlayBattle();
+}
+
+/// <summary>
+/// The costly kind of computer step: a search late in a battle, when nearly every cell is known and most picks
+/// fall on them. With one open cell of 100 a step makes 100 picks on average.
+/// </summary>
+[MedianColumn]
+public class ComputerStepBenchmarks
+{
+    private BattleSim sim = null!;
+    private GameManager gm = null!;
+    private EnemyAITurn ai = null!;
+    private const int Open = 55;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        sim = new BattleSim(null, seed: 3);
+        gm = sim.NewBattle();
+        ai = gm.GetComponent<EnemyAITurn>()!;
+        for (var i = 0; i < 100; i++)
+            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => sim.Dispose();
+
+    [Benchmark(Description = "search with one open cell of 100")]
+    public bool SearchLate()
+    {
+        gm.arrayXY[Open] = CellState.Sea;
+        ai.MakeEnemyAITurn();
+        return ai.LastCallFired;
+    }
+}
+
+/// <summary>A battle host over a data folder in memory when the machine has one, so the disk does not set the pace.</summary>
+public sealed class BattleSim : IDisposable
+{
+    public const string Device = "bench-device";
+
+    private readonly string folder;
+    private readonly DataFolder data;
+    private readonly RecordingLog log = new();
+    private readonly HeadlessHost host;
+    private readonly Random fleets;
+    private readonly Random player;
+
+    public BattleSim(int? levelSlot, int seed)
+    {
+        var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        folder = Path.Combine(root, "navalis-bench-" + Guid.NewGuid().ToString("N"));
+        data = new DataFolder(folder, log);
+        var settings = new FileSettingsStore(data, log);
+        settings.SetString(SettingKeys.Lang, "EN");
+        // Sound off: the test sound bank records every play in one ever-growing list, which is no real cost.
+        settings.SetInt(SettingKeys.Sound, 0);
+        WriteStats(settings, levelSlot);
+        fleets = new Random(seed);
+        player = new Random(seed + 1000);
+        WriteFleets();
+        host = HeadlessHost.Start(GameScenes.Catalog, new HeadlessOptions
+        {
+            DataFolder = folder,
+            DeviceId = Device,
+            StartScene = GameScenes.Battle,
+            Random = new SystemRandom(seed),
+        });
+    }
+
+    public static int? SlotOf(string level) => level switch
+    {
+        "Easy" => Slots.Easy,
+        "Very easy" => Slots.VeryEasy,
+        "Walk" => Slots.Walk,
+        "Training" => Slots.Training,
+        "Very hard" => Slots.VeryHard,
+        "Hardcore" => Slots.Hardcore,
+        _ => null,
+    };
+
+    private void WriteStats(ISettingsStore settings, int? slot)
+    {
+        var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
+            new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
+        var scene = new Scene(0, services);
+        var controller = scene.Root.Add(new Element("Controller"));
+        var up = controller.AddComponent<GameUpgrades>();
+        var stats = controller.AddComponent<GameStats>();
+        stats.LoadStats();
+        if (slot is int s) up.unlocked[s] = up.activated[s] = true;
+        stats.SaveStats();
+    }
+
+    private void WriteFleets()
+    {
+        var record = new SaveData { count4 = 1, count3 = 2, count2 = 3, count1 = 4 };
+        BenchFleet.Place(fleets, record.arrayXY, record.shipOurX, record.shipOurY, record.shipOurDirection, record.shipOurSize,
+            record.shipOurRotate, record.shipOurSprite);
+        BenchFleet.Place(fleets, record.arrayEnemyXY, record.shipEnemyX, record.shipEnemyY, record.shipEnemyDirection,
+            record.shipEnemySize, record.shipEnemyRotate, record.shipEnemySprite);
+        FleetRecordFile.Write(data, log, record);
+    }
+
+    /// <summary>Fresh fleets, then the battle scene starts over from them as a replay would.</summary>
+    public GameManager NewBattle()
+    {
+        WriteFleets();
+        host.Services.Scenes.Load(GameScenes.Battle);
+        host.Step(0);
+        return host.Scene.FindComponent<GameManager>()!;
+    }
+
+    /// <summary>One battle to its end; returns the number of shots fired by both sides.</summary>
+    public int PlayBattle()
+    {
+        var gm = NewBattle();
+        var ai = gm.GetComponent<EnemyAITurn>()!;
+        var open = new List<int>(100);
+        var shots = 0;
+        while (!gm.GameOver)
+        {
+            if (gm.OurTurn)
+            {
+                open.Clear();
+                for (var i = 0; i < 100; i++)
+                    if (gm.arrayEnemyXY[i] is CellState.Sea or CellState.Ship) open.Add(i);
+                gm.arrayEnemyXYobject[open[player.Next(open.Count)]]!.GetComponent<SelectEnemyCoord>()!.OnTap();
+            }
+            else
+            {
+                ai.MakeEnemyAITurn();
+            }
+            shots++;
+        }
+        return shots;
+    }
+
+    public sealed record AloneResult(double Mean, double Sd, int Min, int Max, int Steps, double MedianMicros, double P999Micros,
+        double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros);
+
+    /// <summary>The computer fires alone at each new fleet until it is gone, every step timed.</summary>
+    public AloneResult ComputerAlone(int battles)
+    {
+        // Warm the code paths up before anything is timed.
+        for (var i = 0; i < 50; i++) RunAlone(null);
+        var counts = new int[battles];
+        var timing = new Timing(battles);
+        for (var b = 0; b < battles; b++) counts[b] = RunAlone(timing);
+
+        var mean = counts.Average();
+        var sd = Math.Sqrt(counts.Sum(c => (c - mean) * (c - mean)) / counts.Length);
+        var steps = timing.Steps;
+        steps.Sort();
+        var toMicros = 1e6 / Stopwatch.Frequency;
+        var over20 = steps.Count(t => t * toMicros > 20);
+        return new AloneResult(mean, sd, counts.Min(), counts.Max(), steps.Count, steps[steps.Count / 2] * toMicros,
+            steps[(int)(steps.Count * 0.999)] * toMicros, steps[^1] * toMicros, over20,
+            timing.WithGc.DefaultIfEmpty().Max() * toMicros, timing.WithGc.Count, timing.Finals.Max() * toMicros);
+    }
+
+    /// <summary>Step times; a step during which the runtime collected garbage is kept apart, it times the collector.</summary>
+    private sealed class Timing(int battles)
+    {
+        public readonly List<long> Steps = new(battles * 60);
+        public readonly List<long> WithGc = new();
+        public readonly List<long> Finals = new(battles);
+    }
+
+    private int RunAlone(Timing? timing)
+    {
+        var gm = NewBattle();
+        var ai = gm.GetComponent<EnemyAITurn>()!;
+        var shots = 0;
+        while (!gm.GameOver)
+        {
+            var gc = GC.CollectionCount(0);
+            var t0 = Stopwatch.GetTimestamp();
+            ai.MakeEnemyAITurn();
+            var t = Stopwatch.GetTimestamp() - t0;
+            if (ai.LastCallFired) shots++;
+            if (timing == null) continue;
+            if (gm.GameOver) timing.Finals.Add(t);
+            else if (GC.CollectionCount(0) != gc) timing.WithGc.Add(t);
+            else timing.Steps.Add(t);
+        }
+        return shots;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>A random standard fleet on 10 x 10, ships apart, largest first, the way random placement records it.</summary>
+public static class BenchFleet
+{
+    public static void Place(Random random, string?[] states, int[] sx, int[] sy, string?[] dir, int[] size, float[] rot, string?[] sprite)
+    {
+        const int side = 10;
+        while (true)
+        {
+            Array.Clear(sx);
+            Array.Clear(sy);
+            Array.Clear(size);
+            for (var i = 0; i < side * side; i++) states[i] = CellState.Sea;
+            if (TryAll(random, states, sx, sy, dir, size, rot, sprite, side)) return;
+        }
+    }
+
+    private static bool TryAll(Random random, string?[] states, int[] sx, int[] sy, string?[] dir, int[] size, float[] rot, string?[] sprite, int side)
+    {
+        foreach (var (shipSize, count) in new[] { (4, 1), (3, 2), (2, 3), (1, 4) })
+            for (var n = 0; n < count; n++)
+            {
+                var placed = false;
+                for (var attempt = 0; attempt < 300 && !placed; attempt++)
+                {
+                    var (x, y, d) = (random.Next(1, side + 1), random.Next(1, side + 1), Board.Directions[random.Next(4)]);
+                    if (!Fits(states, x, y, d, shipSize, side)) continue;
+                    for (var k = 1; k <= shipSize; k++)
+                    {
+                        var (cx, cy) = Board.PartCell(x, y, d, k);
+                        var i = Board.Index(cx, cy, side);
+                        states[i] = CellState.Ship;
+                        (sx[i], sy[i], dir[i], size[i]) = (x, y, d, shipSize);
+                        (sprite[i], rot[i]) = Board.DrawnPart(d, shipSize, k);
+                    }
+                    foreach (var (cx, cy) in Board.Surroundings(x, y, d, shipSize, side))
+                        states[Board.Index(cx, cy, side)] = CellState.NoSea;
+                    placed = true;
+                }
+                if (!placed) return false;
+            }
+        return true;
+    }
+
+    private static bool Fits(string?[] states, int x, int y, string d, int shipSize, int side)
+    {
+        for (var k = 1; k <= shipSize; k++)
+        {
+            var (cx, cy) = Board.PartCell(x, y, d, k);
+            if (!Board.OnBoard(cx, cy, side) || states[Board.Index(cx, cy, side)] != CellState.Sea) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,62 @@
+using Navalis.Scenes;
+
+namespace Navalis.Desktop.Art;
+
+/// <summary>A painted picture ready for upload: straight-alpha RGBA bytes, row by row from the top.</summary>
+public sealed record PaintedPicture(string Id, int Width, int Height, byte[] Rgba);
+
+/// <summary>Every picture the game names, painted on the CPU. Pure: the same picture on every call.</summary>
+public static class ArtBook
+{
+    public static IReadOnlyList<string> Ids => ContentIds.Pictures;
+
+    /// <summary>Paints every picture side by side, the big backgrounds first so they do not finish last.</summary>
+    public static PaintedPicture[] PaintAll()
+    {
+        var order = Ids.OrderByDescending(id => id.EndsWith("Bg", StringComparison.Ordinal)).ToArray();
+        var painted = new PaintedPicture?[order.Length];
+        Parallel.For(0, order.Length, i =>
+        {
+            var p = Paint(order[i]);
+            if (p != null) painted[i] = new PaintedPicture(order[i], p.Width, p.Height, p.ToRgba8());
+        });
+        return painted.OfType<PaintedPicture>().ToArray();
+    }
+
+    /// <summary>The picture for an id, or null for an id the game does not use (drawn as a plain rectangle).</summary>
+    public static Pixmap? Paint(string id) => id switch
+    {
+        ContentIds.Sea => TileArt.Sea(),
+        ContentIds.NoSea => TileArt.NoSea(),
+        ContentIds.Ship => TileArt.Ship(),
+        ContentIds.Popal => TileArt.Hit(),
+        ContentIds.Ubil => TileArt.Sunk(),
+        ContentIds.Pass => TileArt.Miss(),
+
+        ContentIds.Bottom => ShipArt.Part("bottom", false, false),
+        ContentIds.Center => ShipArt.Part("center", false, false),
+        ContentIds.Front => ShipArt.Part("front", false, false),
+        ContentIds.FrontRotate => ShipArt.Part("front", true, false),
+        ContentIds.One => ShipArt.Part("one", false, false),
+        ContentIds.OneRotate => ShipArt.Part("one", true, false),
+        ContentIds.BottomUbil => ShipArt.Part("bottom", false, true),
+        ContentIds.CenterUbil => ShipArt.Part("center", false, true),
+        ContentIds.FrontUbil => ShipArt.Part("front", false, true),
+        ContentIds.FrontUbilRotate => ShipArt.Part("front", true, true),
+        ContentIds.OneUbil => ShipArt.Part("one", false, true),
+        ContentIds.OneUbilRotate => ShipArt.Part("one", true, true),
+
+        ContentIds.SeaBg => BackgroundArt.Sea(),
+        ContentIds.MenuBg => BackgroundArt.Menu(),
+        ContentIds.WinBg => BackgroundArt.Win(),
+        ContentIds.LoseBg => BackgroundArt.Lose(),
+
+        ContentIds.Panel => FrameArt.Panel(dark: false),
+        ContentIds.PanelDark => FrameArt.Panel(dark: true),
+        ContentIds.Button or ContentIds.ButtonAccent or ContentIds.ButtonDanger => FrameArt.Button(id),
+        ContentIds.CellFrame => FrameArt.CellFrame(),
+
+        _ when id.StartsWith("icon", StringComparison.Ordinal) && Ids.Contains(id) => IconArt.Paint(id),
+        _ => null,
+    };
+}

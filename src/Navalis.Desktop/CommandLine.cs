@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Navalis.Desktop;
+
+/// <summary>What the command line asked for. Null means "not given".</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Stats { get; init; }
+    public string? AdsGameId { get; init; }
+    /// <summary>Developer aid: every picture in a labelled grid, saved as a PNG.</summary>
+    public string? ArtSheet { get; init; }
+    /// <summary>Developer aids for screenshots: the scene to start in and elements to tap by name.</summary>
+    public int? Scene { get; init; }
+    public IReadOnlyList<string> Taps { get; init; } = [];
+    public bool Help { get; init; }
+
+    /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
+    public int? FrameLimit => Frames ?? (Screenshot != null || ArtSheet != null ? CommandLine.DefaultScreenshotFrames : null);
+}
+
+/// <summary>Parses the command line without touching a window, so it can be tested on its own.</summary>
+public static class CommandLine
+{
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage = """
+        Usage: Navalis.Desktop [options]
+          --data-dir DIR       keep settings and records in DIR (default: ~/.local/share/navalis)
+          --seed N             seed the random numbers (a whole number)
+          --screenshot FILE    save the window as a PNG after --frames frames (default 30), then exit
+          --frames N           run N frames, then exit
+          --stats              at exit print frame-time median and 99th percentile and the peak working set
+          --ads-game-id ID     the advertising game identifier (7 digits)
+          --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
+          --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result)
+          --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames
+          --help               show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            if (arg is "--help" or "-h")
+            {
+                options = options with { Help = true };
+                continue;
+            }
+            if (arg == "--stats")
+            {
+                options = options with { Stats = true };
+                continue;
+            }
+            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap"))
+            {
+                error = $"unknown option '{args[i]}' (try --help)";
+                return false;
+            }
+
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrEmpty(value))
+            {
+                error = $"{arg} needs a value";
+                return false;
+            }
+            if (!Apply(ref options, arg, value, out error)) return false;
+        }
+        return true;
+    }
+
+    private static bool Apply(ref DesktopOptions options, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed needs a whole number, not '{value}'";
+                    return false;
+                }
+                options = options with { Seed = seed };
+                return true;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                {
+                    error = $"--frames needs a positive whole number, not '{value}'";
+                    return false;
+                }
+                options = options with { Frames = frames };
+                return true;
+            case "--scene":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) || scene > 3)
+                {
+                    error = $"--scene needs 0, 1, 2 or 3, not '{value}'";
+                    return false;
+                }
+                options = options with { Scene = scene };
+                return true;
+            case "--tap":
+                options = options with { Taps = [.. options.Taps, .. value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
+                return true;
+            case "--ads-game-id":
+                if (value.Length != 7 || !value.All(char.IsAsciiDigit))
+                {
+                    error = $"--ads-game-id needs 7 digits, not '{value}'";
+                    return false;
+                }
+                options = options with { AdsGameId = value };
+                return true;
+            default:
+                // Both picture options write PNG files; raylib picks the format by extension.
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    error = $"{name} needs a file name ending in .png, not '{value}'";
+                    return false;
+                }
+                options = name == "--screenshot" ? options with { Screenshot = value } : options with { ArtSheet = value };
+                return true;
+        }
+    }
+}

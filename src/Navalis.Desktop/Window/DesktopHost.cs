@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Globalization;
+using Navalis.Desktop.Art;
+using Navalis.Desktop.Layout;
+using Navalis.Desktop.Services;
+using Navalis.Platform;
+using Navalis.Scenes;
+using Raylib_cs;
+
+namespace Navalis.Desktop.Window;
+
+/// <summary>
+/// The desktop application: a raylib window, the engine with the real services, and the frame loop
+/// (input, engine frame, sound streams, drawing).
+/// </summary>
+internal sealed class DesktopHost
+{
+    private const int StartWidth = 1280;
+    private const int StartHeight = 720;
+    private const float MaxFrameSeconds = 0.25f;
+
+    private readonly DesktopOptions options;
+    private readonly ConsoleLog log = new();
+    private readonly FrameStats stats = new();
+
+    public DesktopHost(DesktopOptions options) => this.options = options;
+
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        // Painting is plain CPU work: it runs while the window and the audio device come up.
+        var painting = Task.Run(() =>
+        {
+            var started = clock.Elapsed.TotalMilliseconds;
+            var pictures = ArtBook.PaintAll();
+            return (pictures, Ms: clock.Elapsed.TotalMilliseconds - started);
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, "Navalis");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(60);
+        // Escape belongs to the game (it goes back a screen); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var windowMs = clock.Elapsed.TotalMilliseconds;
+
+        // Everything raylib owns goes before the window closes; unloading after that would crash.
+        var sounds = new RaylibSoundBank(log);
+        var (pictures, paintMs) = painting.GetAwaiter().GetResult();
+        var textures = new TextureBook(pictures);
+        var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        int exitCode;
+        double readyMs;
+        try
+        {
+            sounds.Complete();
+            var renderer = new Renderer(textures, fonts);
+            var ads = new DesktopAdvertising(log);
+            var services = CreateServices(sounds, ads);
+            var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
+            ads.Overlay = engine.Overlay;
+            engine.Start(options.Scene ?? 0);
+            readyMs = clock.Elapsed.TotalMilliseconds;
+            exitCode = Loop(engine, services, sounds, renderer, fonts);
+        }
+        finally
+        {
+            fonts.Dispose();
+            textures.Dispose();
+            sounds.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        if (options.Stats)
+        {
+            Console.WriteLine(stats.Report());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up parts: window {windowMs:0} ms, art painted {paintMs:0} ms, uploaded {textures.UploadMs:0} ms, " +
+                $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms"));
+        }
+        return exitCode;
+    }
+
+    private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads)
+    {
+        var data = new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
+        var settings = new FileSettingsStore(data, log);
+        var gameOptions = new Dictionary<string, string>();
+        if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
+        return new GameServices(settings, data, new MachineDeviceId(log), log, new SystemRandom(options.Seed), sounds,
+            new DesktopBrowser(log), ads)
+        {
+            Options = gameOptions,
+        };
+    }
+
+    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts)
+    {
+        var limit = options.FrameLimit;
+        var picture = options.Screenshot ?? options.ArtSheet;
+        var script = new ScriptedTaps(options.Taps, log);
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var input = script.Next(engine, RaylibInput.Take(view));
+            if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+
+            engine.Frame(input, dt);
+            sounds.Update();
+            if (services.Scenes.QuitRequested) return 0;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, view, Raylib.IsCursorOnScreen());
+            var last = limit is int n && frame >= n;
+            var saved = !last || picture == null || SaveScreen(picture);
+            Raylib.EndDrawing();
+            fonts.EndFrame();
+            stats.FramePresented();
+            if (last) return saved ? 0 : 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Saves what has been drawn this frame, before the buffers swap.</summary>
+    private bool SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) log.Error($"The screenshot could not be written to {path}.");
+        return ok;
+    }
+}

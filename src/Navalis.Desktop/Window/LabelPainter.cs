@@ -1,0 +1,89 @@
+using System.Numerics;
+using Navalis.Desktop.Layout;
+using Navalis.Platform;
+using Raylib_cs;
+
+namespace Navalis.Desktop.Window;
+
+/// <summary>Draws labels: exact-size fonts, alignment, wrapping and shrink-to-fit, with the layout kept between frames.</summary>
+internal sealed class LabelPainter
+{
+    private const int MinPixels = 6;
+
+    private readonly FontCache fonts;
+    private readonly Dictionary<LayoutKey, TextBlock> layouts = new();
+
+    public LabelPainter(FontCache fonts) => this.fonts = fonts;
+
+    private readonly record struct LayoutKey(string Text, bool Bold, int Px, int BoxW, int BoxH, bool Wrap, bool Shrink);
+
+    private sealed record TextBlock(int Px, string[] Lines, float[] Widths);
+
+    /// <param name="centre">The element's centre in screen pixels.</param>
+    /// <param name="box">The element's size in screen pixels.</param>
+    /// <param name="rotation">Screen rotation in degrees, clockwise (raylib's sense).</param>
+    public void Draw(Label label, Vector2 centre, Vector2 box, float pixelsPerUnit, float rotation, Color color)
+    {
+        if (string.IsNullOrEmpty(label.Text) || color.A == 0 || box.X < 1 || box.Y < 1) return;
+        var requested = Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
+        var block = Layout(label, requested, box);
+        var font = fonts.Get(label.Bold, block.Px);
+        var lineHeight = TextLayout.LineHeight(block.Px);
+        var blockHeight = (block.Lines.Length - 1) * lineHeight + block.Px;
+        var top = label.VerticalAlignment switch
+        {
+            "top" => -box.Y / 2,
+            "bottom" => box.Y / 2 - blockHeight,
+            _ => -blockHeight / 2f,
+        };
+        for (int i = 0; i < block.Lines.Length; i++)
+        {
+            if (block.Lines[i].Length == 0) continue;
+            var left = label.Alignment switch
+            {
+                "left" => -box.X / 2,
+                "right" => box.X / 2 - block.Widths[i],
+                _ => -block.Widths[i] / 2,
+            };
+            var offset = new Vector2(left, top + i * lineHeight);
+            if (rotation == 0)
+            {
+                // Whole pixels: glyphs rasterised at this exact size then land on texel centres and stay sharp.
+                var at = new Vector2(MathF.Round(centre.X + offset.X), MathF.Round(centre.Y + offset.Y));
+                Raylib.DrawTextEx(font, block.Lines[i], at, block.Px, 0, color);
+            }
+            else
+            {
+                Raylib.DrawTextPro(font, block.Lines[i], centre, -offset, rotation, block.Px, 0, color);
+            }
+        }
+    }
+
+    private TextBlock Layout(Label label, int requested, Vector2 box)
+    {
+        var key = new LayoutKey(label.Text, label.Bold, requested, (int)box.X, (int)box.Y, label.Wrap, label.ShrinkToFit);
+        if (layouts.TryGetValue(key, out var cached)) return cached;
+        if (layouts.Count > 4096) layouts.Clear();
+
+        var px = requested;
+        if (label.ShrinkToFit)
+        {
+            // Search with the requested font scaled (no new fonts), then check the pick with the real one.
+            var reference = fonts.Get(label.Bold, requested);
+            px = TextLayout.FitSize(label.Text, label.Wrap, box.X, box.Y, requested, MinPixels,
+                (s, size) => Raylib.MeasureTextEx(reference, s, size, 0).X);
+            for (int tries = 0; tries < 4 && px > MinPixels; tries++)
+            {
+                var exact = fonts.Get(label.Bold, px);
+                if (TextLayout.Fits(label.Text, label.Wrap, box.X, box.Y, px, (s, size) => Raylib.MeasureTextEx(exact, s, size, 0).X)) break;
+                px--;
+            }
+        }
+        var font = fonts.Get(label.Bold, px);
+        var lines = TextLayout.Lines(label.Text, label.Wrap, box.X, s => Raylib.MeasureTextEx(font, s, px, 0).X).ToArray();
+        var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
+        var block = new TextBlock(px, lines, widths);
+        layouts[key] = block;
+        return block;
+    }
+}

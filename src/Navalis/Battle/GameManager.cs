@@ -1,0 +1,456 @@
+using Navalis.Indicators;
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Progress;
+using Navalis.Scenes;
+using Navalis.Texts;
+
+namespace Navalis.Battle;
+
+/// <summary>
+/// The battle scene's controller: both grids and fleets, the remaining-ship counters, the end of the battle,
+/// pause and exit, and the frame loop that times the computer's shots, the grid switch, messages and the clock.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const int PlacementScene = 1;
+    public const int ResultScene = 3;
+    public const int MenuScene = 0;
+
+    // Both fleets, taken over from the fleet record when the scene starts.
+    public string?[] arrayXY = new string?[Board.Cells];
+    public string?[] arrayEnemyXY = new string?[Board.Cells];
+    public int[] shipOurX = new int[Board.Cells];
+    public int[] shipOurY = new int[Board.Cells];
+    public string?[] shipOurDirection = new string?[Board.Cells];
+    public int[] shipOurSize = new int[Board.Cells];
+    public float[] shipOurRotate = new float[Board.Cells];
+    public string?[] shipOurSprite = new string?[Board.Cells];
+    public int[] shipEnemyX = new int[Board.Cells];
+    public int[] shipEnemyY = new int[Board.Cells];
+    public string?[] shipEnemyDirection = new string?[Board.Cells];
+    public int[] shipEnemySize = new int[Board.Cells];
+    public float[] shipEnemyRotate = new float[Board.Cells];
+    public string?[] shipEnemySprite = new string?[Board.Cells];
+    public Element?[] arrayOurXYobject = new Element?[Board.Cells];
+    public Element?[] arrayEnemyXYobject = new Element?[Board.Cells];
+
+    // Ships of 4, 3, 2 and 1 cells still afloat on each side.
+    public int countOur4, countOur3, countOur2, countOur1;
+    public int countEnemy4, countEnemy3, countEnemy2, countEnemy1;
+
+    // Battle state.
+    public bool OurTurn = true;
+    public bool GameOver;
+    /// <summary>Both grids on screen side by side; false shows one grid at a time.</summary>
+    public bool twoFields = true;
+    public bool curFieldPlayer;
+    public bool startChangeField;
+    public bool pauseGame;
+    public bool showAchieveText;
+    public float delayEnemy = 1.0f;
+    public float delayChangeTime;
+    public float elapsedTime;
+    public float timeShowText;
+    public float timeSec;
+    public float gameOverTime;
+    public float gameOverTimeEnd = 3.0f;
+    public string txtMin = "", txtSec = "";
+
+    // Scene content, wired by the builder.
+    public Label? ourShip4, ourShip3, ourShip2, ourShip1;
+    public Label? enemyShip4, enemyShip3, enemyShip2, enemyShip1;
+    public Element? twoField, oneField, fieldPlayer, fieldEnemy;
+    public Label? curFieldText, curShipsText;
+    public Label? oneFieldCount4, oneFieldCount3, oneFieldCount2, oneFieldCount1;
+    public Button? buttonSwitchField;
+    public Element? bugAI;
+    public Image? background;
+    public Element? blockPauseGame, buttonPauseGame, blockExitGame, buttonContinue, buttonExit;
+    public Label? textStateTurn, textAchieveTurn, textGameTime;
+    public string soundOcean = ContentIds.SoundOcean;
+    public string soundPass = ContentIds.SoundSplash;
+    public string soundHit = ContentIds.SoundHit;
+    public string soundExplo = ContentIds.SoundExplo;
+    public string seaBg = ContentIds.SeaBg;
+    public string logoBg = ContentIds.LogoBg;
+
+    public LocalizeGame? localEn;
+
+    /// <summary>False when the scene found no fleets to play with and is on its way back to placement.</summary>
+    public bool HasFleets { get; private set; }
+
+    // The record's composition, which the enemy fleet returns to when slot 14 restores it.
+    private readonly int[] startCounts = new int[4];
+
+    private GameStats? stats;
+    private GameUpgrades? upgrades;
+
+    private GameStats Stats => stats ??= GetComponent<GameStats>()!;
+    private GameUpgrades Up => upgrades ??= GetComponent<GameUpgrades>()!;
+    private bool Slot(int slot) => Up.activated[slot];
+    private string Text(int i) => localEn?.local_LG[i] ?? "";
+
+    public override void Start()
+    {
+        localEn = GetComponent<LocalizeGame>();
+
+        var record = FleetRecordFile.Read(Services.Data, Services.Log);
+        if (record == null)
+        {
+            // Without fleets the battle would end at once and count a defeat: go back and place them again.
+            Services.Scenes.Load(PlacementScene);
+            return;
+        }
+        TakeRecord(record);
+        HasFleets = true;
+
+        Stats.LoadStats();
+        if (background != null) background.Picture = seaBg;
+        twoFields = !Slot(Slots.BigBoard) && Stats.twoFields;
+        blockPauseGame?.SetActive(false);
+
+        twoField?.SetActive(twoFields);
+        oneField?.SetActive(!twoFields);
+        if (twoFields)
+        {
+            textStateTurn = FindLabel("StateTurnText");
+            textAchieveTurn = FindLabel("AchieveText");
+            textGameTime = FindLabel("CurTimeText");
+        }
+        else
+        {
+            textStateTurn = FindLabel("CurTurnText");
+            textAchieveTurn = FindLabel("CurAchieveText");
+            textGameTime = FindLabel("CurTimeTextOne");
+            fieldPlayer?.SetActive(curFieldPlayer);
+            fieldEnemy?.SetActive(!curFieldPlayer);
+        }
+        SetText(textStateTurn, Text(2));
+
+        countEnemy4 = countOur4;
+        countEnemy3 = countOur3;
+        countEnemy2 = countOur2;
+        countEnemy1 = countOur1;
+
+        GetComponent<CreateGameField>()?.StartField();
+
+        GameSound.PlayLoop(Services, soundOcean);
+
+        var fade = GetComponent<FadeShip>();
+        if (fade != null)
+        {
+            for (var size = 1; size <= 4; size++) fade.startFading(size, true);
+            for (var size = 1; size <= 4; size++) fade.startFading(size, false);
+        }
+    }
+
+    private void TakeRecord(SaveData d)
+    {
+        countOur4 = d.count4;
+        countOur3 = d.count3;
+        countOur2 = d.count2;
+        countOur1 = d.count1;
+        startCounts[0] = d.count4;
+        startCounts[1] = d.count3;
+        startCounts[2] = d.count2;
+        startCounts[3] = d.count1;
+        arrayXY = d.arrayXY;
+        shipOurX = d.shipOurX;
+        shipOurY = d.shipOurY;
+        shipOurDirection = d.shipOurDirection;
+        shipOurSize = d.shipOurSize;
+        shipOurRotate = d.shipOurRotate;
+        shipOurSprite = d.shipOurSprite;
+        arrayEnemyXY = d.arrayEnemyXY;
+        shipEnemyX = d.shipEnemyX;
+        shipEnemyY = d.shipEnemyY;
+        shipEnemyDirection = d.shipEnemyDirection;
+        shipEnemySize = d.shipEnemySize;
+        shipEnemyRotate = d.shipEnemyRotate;
+        shipEnemySprite = d.shipEnemySprite;
+    }
+
+    private Label? FindLabel(string name) => Find(name)?.GetComponent<Label>();
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    public override void Update(float dt)
+    {
+        if (!HasFleets || pauseGame) return;
+
+        if (GameOver)
+        {
+            gameOverTime += dt;
+            if (gameOverTime >= gameOverTimeEnd)
+            {
+                gameOverTime = 0;
+                LeaveTo(ResultScene);
+            }
+            return;
+        }
+
+        if (startChangeField && !Slot(Slots.TogetherFire)) PendingSwitch(dt);
+
+        if (Slot(Slots.TogetherFire))
+        {
+            OurTurn = true;
+            elapsedTime += dt;
+            if (elapsedTime >= 1.0f)
+            {
+                elapsedTime = 0;
+                GetComponent<EnemyAITurn>()?.MakeEnemyAITurn();
+            }
+        }
+        else if (!OurTurn)
+        {
+            elapsedTime += dt;
+            if (Slot(Slots.FastEnemy)) delayEnemy = 0.5f;
+            if (Slot(Slots.InstantEnemy)) delayEnemy = 0;
+            if (elapsedTime >= delayEnemy)
+            {
+                elapsedTime = 0;
+                GetComponent<EnemyAITurn>()?.MakeEnemyAITurn();
+            }
+        }
+
+        if (showAchieveText)
+        {
+            timeShowText += dt;
+            if (timeShowText > 3.0f)
+            {
+                timeShowText = 0;
+                showAchieveText = false;
+                SetText(textAchieveTurn, "");
+            }
+        }
+
+        Clock(dt);
+    }
+
+    /// <summary>One-grid mode: after a miss, show the grid the next shooter aims at.</summary>
+    private void PendingSwitch(float dt)
+    {
+        delayChangeTime += dt;
+        if (delayChangeTime < delayEnemy) return;
+        delayChangeTime = 0;
+        startChangeField = false;
+        var secondShot = Slot(Slots.SecondShot);
+        if (!curFieldPlayer)
+        {
+            var playerShotLeft = (GetComponent<OurTurn>()?.secondTurn ?? false) || OurTurn;
+            if (!(secondShot && playerShotLeft)) switchField(false);
+        }
+        else if (!Slot(Slots.InstantEnemy))
+        {
+            var enemyShotLeft = (GetComponent<EnemyAITurn>()?.secondTurn ?? false) || !OurTurn;
+            if (!(secondShot && enemyShotLeft)) switchField(true);
+            if (buttonSwitchField != null) buttonSwitchField.Interactable = true;
+        }
+    }
+
+    private void Clock(float dt)
+    {
+        timeSec += dt;
+        if (timeSec < 1.0f) return;
+        timeSec = 0;
+        var s = Stats;
+        s.localTimeSec++;
+        if (s.localTimeSec >= 60)
+        {
+            s.localTimeSec = 0;
+            s.localTimeMin++;
+        }
+        txtSec = TimeText.TwoDigits(s.localTimeSec);
+        txtMin = TimeText.TwoDigits(s.localTimeMin);
+        var tolmy = s.localTimeMin == 5 && s.localTimeSec == 55;
+        SetText(textGameTime, Text(tolmy ? 12 : 11) + txtMin + ":" + txtSec);
+        if (textGameTime != null) textGameTime.Color = tolmy ? new Rgba(0, 1, 0, 1) : new Rgba(1, 1, 1, 1);
+    }
+
+    /// <summary>One-grid mode: shows the enemy grid (true) or the player's (false), with its counters.</summary>
+    public void switchField(bool currentEnemy)
+    {
+        var fade = GetComponent<FadeShip>();
+        fade?.resetFading();
+        int[] counts;
+        if (currentEnemy)
+        {
+            SetText(curFieldText, Text(6));
+            SetText(curShipsText, Text(0));
+            counts = [countEnemy4, countEnemy3, countEnemy2, countEnemy1];
+            curFieldPlayer = false;
+        }
+        else
+        {
+            SetText(curFieldText, Text(7));
+            SetText(curShipsText, Text(1));
+            counts = [countOur4, countOur3, countOur2, countOur1];
+            curFieldPlayer = true;
+        }
+        SetCounts(oneFieldCount4, oneFieldCount3, oneFieldCount2, oneFieldCount1, counts[0], counts[1], counts[2], counts[3]);
+        fieldPlayer?.SetActive(curFieldPlayer);
+        fieldEnemy?.SetActive(!curFieldPlayer);
+        for (var k = 0; k < 4; k++)
+            if (counts[k] == 0) fade?.nowFading(4 - k);
+    }
+
+    public void changeField() => switchField(curFieldPlayer);
+
+    /// <summary>Refreshes every counter label and ends the battle when a fleet is gone.</summary>
+    public void countAllShipsUpdate()
+    {
+        SetCounts(ourShip4, ourShip3, ourShip2, ourShip1, countOur4, countOur3, countOur2, countOur1);
+        SetCounts(enemyShip4, enemyShip3, enemyShip2, enemyShip1, countEnemy4, countEnemy3, countEnemy2, countEnemy1);
+        if (curFieldPlayer)
+            SetCounts(oneFieldCount4, oneFieldCount3, oneFieldCount2, oneFieldCount1, countOur4, countOur3, countOur2, countOur1);
+        else
+            SetCounts(oneFieldCount4, oneFieldCount3, oneFieldCount2, oneFieldCount1, countEnemy4, countEnemy3, countEnemy2, countEnemy1);
+
+        var s = Stats;
+        if (countOur4 == 0 && countOur3 == 0 && countOur2 == 0 && countOur1 == 0)
+        {
+            GameOver = true;
+            s.victory = false;
+            s.totalDefeats++;
+            SetText(textAchieveTurn, Text(8));
+            if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
+            showAchieveText = true;
+            s.SaveStats();
+            if (Slot(Slots.RevealOnDefeat))
+            {
+                gameOverTimeEnd = 5.0f;
+                showEnemyShips();
+            }
+        }
+        if (countEnemy4 == 0 && countEnemy3 == 0 && countEnemy2 == 0 && countEnemy1 == 0)
+        {
+            GameOver = true;
+            s.victory = true;
+            if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories++;
+            if (Slot(Slots.Training)) SetText(textStateTurn, Text(10));
+            else SetText(textAchieveTurn, Text(9));
+            if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
+            showAchieveText = true;
+            s.SaveStats();
+        }
+    }
+
+    private static void SetCounts(Label? l4, Label? l3, Label? l2, Label? l1, int c4, int c3, int c2, int c1)
+    {
+        SetText(l4, "x" + c4);
+        SetText(l3, "x" + c3);
+        SetText(l2, "x" + c2);
+        SetText(l1, "x" + c1);
+    }
+
+    /// <summary>After a defeat (slot 10): the enemy's afloat ships and hit parts appear on its grid.</summary>
+    public void showEnemyShips()
+    {
+        var side = Board.Side(Up);
+        for (var i = 0; i < side * side; i++)
+        {
+            var state = arrayEnemyXY[i];
+            var cell = arrayEnemyXYobject[i];
+            if (state == CellState.Ship)
+            {
+                BattleCells.SetRotation(cell, shipEnemyRotate[i]);
+                BattleCells.SetPicture(cell, ShipPictures.Intact(shipEnemySprite[i], shipEnemySize[i]));
+            }
+            else if (state == CellState.Popal)
+            {
+                BattleCells.SetRotation(cell, shipEnemyRotate[i]);
+                BattleCells.SetPicture(cell, ShipPictures.Damaged(shipEnemySprite[i], shipEnemySize[i]));
+            }
+        }
+    }
+
+    /// <summary>Shows a first hit ("first") or a hit in a series ("success", numbered) and counts it.</summary>
+    public void addAchieveTurnText(bool isPlayer, string view, int multi)
+    {
+        timeShowText = 0;
+        showAchieveText = true;
+        var s = Stats;
+        if (view == "first")
+        {
+            SetText(textAchieveTurn, Text(isPlayer ? 13 : 15));
+            if (isPlayer)
+            {
+                s.totalFirstPlayer++;
+                s.firstHitPlayer = true;
+            }
+            else
+            {
+                s.totalFirstEnemy++;
+                s.firstHitEnemy = true;
+            }
+        }
+        else if (view == "success")
+        {
+            SetText(textAchieveTurn, Text(isPlayer ? 14 : 16) + multi + "!");
+            if (isPlayer) s.localSuccessPlayer++;
+            else s.localSuccessEnemy++;
+        }
+    }
+
+    public void changeTurnText()
+    {
+        if (Slot(Slots.TogetherFire)) SetText(textStateTurn, Text(17));
+        else SetText(textStateTurn, Text(OurTurn ? 2 : 3));
+    }
+
+    /// <summary>Slot 14: the enemy fleet is whole again.</summary>
+    public void RestoreEnemyCounts()
+    {
+        countEnemy4 = startCounts[0];
+        countEnemy3 = startCounts[1];
+        countEnemy2 = startCounts[2];
+        countEnemy1 = startCounts[3];
+    }
+
+    public void setPauseGame(bool isPause)
+    {
+        if (background != null) background.Picture = isPause ? logoBg : seaBg;
+        blockPauseGame?.SetActive(isPause);
+        buttonPauseGame?.SetActive(!isPause);
+        twoField?.SetActive(!isPause && twoFields);
+        oneField?.SetActive(!isPause && !twoFields);
+        if (!isPause) hideConfirmExit();
+        pauseGame = isPause;
+    }
+
+    /// <summary>Escape: steps back out of the exit question, or opens and closes the pause panel.</summary>
+    public void togglePause()
+    {
+        if (!HasFleets) return;
+        if (pauseGame && blockExitGame is { ActiveSelf: true }) hideConfirmExit();
+        else setPauseGame(!pauseGame);
+    }
+
+    public void showConfirmExit()
+    {
+        blockExitGame?.SetActive(true);
+        buttonContinue?.SetActive(false);
+        buttonExit?.SetActive(false);
+    }
+
+    public void hideConfirmExit()
+    {
+        blockExitGame?.SetActive(false);
+        buttonContinue?.SetActive(true);
+        buttonExit?.SetActive(true);
+    }
+
+    /// <summary>Leaves for the main menu at once; nothing of this battle is saved.</summary>
+    public void MainMenu() => LeaveTo(MenuScene);
+
+    private void LeaveTo(int scene)
+    {
+        // The sea ambience belongs to this scene only.
+        GameSound.Stop(Services, soundOcean);
+        Services.Scenes.Load(scene);
+    }
+}

@@ -1,0 +1,249 @@
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Progress;
+using Navalis.Texts;
+
+namespace Navalis.Results;
+
+/// <summary>
+/// The result screen: folds the finished battle into the lifetime statistics, shows the outcome, fades the frame
+/// and buttons in after a short wait, and asks for an advert on every third result screen.
+/// </summary>
+public sealed class ShowLocalStats : Component
+{
+    public const float DelaySeconds = 2.0f;
+    public const float FadeSpeed = 0.75f;
+    public const float AdvertAlpha = 0.75f;
+    public const int GamesPerAdvert = 3;
+
+    // Wired by the scene builder.
+    public Label textStats = null!;
+    public Label textState = null!;
+    public Button buttonRetry = null!;
+    public Image background = null!;
+    public Button buttonMainMenu = null!;
+    public Image borderStats = null!;
+    public Element varnoktext = null!;
+    public Element adsText = null!;
+    public Button buttonClose = null!;
+    public string soundWin = "";
+    public string soundLost = "";
+    public string WinImage = "";
+    public string LostImage = "";
+
+    public float elsapsedTime;
+    public float curAlpha;
+    public bool delay = true;
+    public bool fade;
+    public string allTextStats = "";
+
+    private GameStats stats = null!;
+    private GameUpgrades upgrades = null!;
+    private LocalizeEnding texts = null!;
+
+    private bool RetryOffered => upgrades.activated[Slots.Retry];
+
+    // A battle that stopped at exactly 5:55 earns the approval label.
+    private bool ApprovedTime => stats.localTimeMin == 5 && stats.localTimeSec == 55;
+
+    private bool NoticeShown => adsText.ActiveSelf;
+
+    /// <summary>Prepares the screen; the text table calls it once its texts are in.</summary>
+    public void Starting()
+    {
+        stats = GetComponent<GameStats>()!;
+        upgrades = GetComponent<GameUpgrades>()!;
+        texts = GetComponent<LocalizeEnding>()!;
+
+        stats.LoadStats();
+        delay = true;
+        fade = false;
+
+        buttonRetry.Element.SetActive(RetryOffered);
+        buttonMainMenu.Interactable = false;
+        buttonRetry.Interactable = false;
+        SetImageAndCaption(buttonMainMenu.Element, Rgba.Clear, captionToo: true);
+        SetImageAndCaption(borderStats.Element, Rgba.Clear, captionToo: true);
+        SetImageAndCaption(buttonRetry.Element, Rgba.Clear, captionToo: RetryOffered);
+
+        FoldBattleIntoLifetime();
+        stats.SaveStats();
+
+        allTextStats = StatisticsText();
+        textStats.Text = allTextStats;
+        ShowOutcome();
+    }
+
+    public override void Update(float dt)
+    {
+        if (delay)
+        {
+            elsapsedTime += dt;
+            if (elsapsedTime >= DelaySeconds)
+            {
+                elsapsedTime = 0;
+                curAlpha = 0;
+                delay = false;
+                fade = true;
+            }
+        }
+        if (!fade) return;
+
+        curAlpha += FadeSpeed * dt;
+        if (curAlpha >= 1)
+        {
+            fade = false;
+            curAlpha = 1;
+            buttonMainMenu.Interactable = true;
+            if (RetryOffered) buttonRetry.Interactable = true;
+            // The notice may already be up; the label waits until it is closed.
+            varnoktext.SetActive(ApprovedTime && !NoticeShown);
+        }
+
+        if (curAlpha >= AdvertAlpha && stats.completedGames >= GamesPerAdvert) TriggerAdvert();
+
+        ColourFrameAndButtons(curAlpha);
+    }
+
+    /// <summary>Closes the one-time advert notice and brings the screen back.</summary>
+    public void closeAdText()
+    {
+        textStats.Element.SetActive(true);
+        adsText.SetActive(false);
+        buttonClose.Element.SetActive(false);
+        buttonMainMenu.Element.SetActive(true);
+        varnoktext.SetActive(ApprovedTime);
+        buttonRetry.Element.SetActive(RetryOffered);
+        curAlpha = 1;
+        SetImageAndCaption(borderStats.Element, Rgba.White, captionToo: true);
+        SetImageAndCaption(buttonMainMenu.Element, Rgba.White, captionToo: true);
+    }
+
+    /// <summary>Plays the same saved fleets again with fresh per-battle figures.</summary>
+    public void Restart()
+    {
+        stats.localSuccessPlayer = 0;
+        stats.localSuccessEnemy = 0;
+        stats.localTimeMin = 0;
+        stats.localTimeSec = 0;
+        stats.SaveStats();
+        Services.Scenes.Load(2);
+    }
+
+    public void MainMenu() => Services.Scenes.Load(0);
+
+    /// <summary>Escape closes the notice, or leaves for the menu once the menu button can be pressed.</summary>
+    public void Escape()
+    {
+        if (NoticeShown) closeAdText();
+        else if (buttonMainMenu.Interactable && buttonMainMenu.Element.ActiveInHierarchy) MainMenu();
+    }
+
+    private void FoldBattleIntoLifetime()
+    {
+        stats.completedGames += 1;
+        stats.totalSuccessPlayer += stats.localSuccessPlayer;
+        stats.totalSuccessEnemy += stats.localSuccessEnemy;
+
+        var battle = stats.localTimeMin * 60 + stats.localTimeSec;
+        // 0:00 means no fastest battle yet: the first one counts whatever its length, even past an hour.
+        var noFastest = stats.fastTimeMin == 0 && stats.fastTimeSec == 0;
+        if (noFastest || battle < stats.fastTimeMin * 60 + stats.fastTimeSec)
+        {
+            stats.fastTimeMin = stats.localTimeMin;
+            stats.fastTimeSec = stats.localTimeSec;
+        }
+        if (battle > stats.longTimeMin * 60 + stats.longTimeSec)
+        {
+            stats.longTimeMin = stats.localTimeMin;
+            stats.longTimeSec = stats.localTimeSec;
+        }
+
+        // Carry all the way, so minutes and seconds always stay below 60 however long the battle was.
+        var seconds = (long)stats.totalTimeSec + stats.localTimeSec;
+        var minutes = stats.totalTimeMin + stats.localTimeMin + seconds / 60;
+        stats.totalTimeSec = (int)(seconds % 60);
+        stats.totalTimeMin = (int)(minutes % 60);
+        stats.totalTimeHour = (int)Math.Min(int.MaxValue, stats.totalTimeHour + minutes / 60);
+    }
+
+    private string StatisticsText()
+    {
+        var t = texts.local_LG;
+        return t[17] + DifficultyName() +
+            t[18] + stats.localSuccessPlayer +
+            t[19] + stats.localSuccessEnemy +
+            t[20] + (stats.firstHitPlayer ? t[8] : t[9]) +
+            t[21] + (stats.firstHitEnemy ? t[8] : t[9]) +
+            t[22] + TimeText.Format(stats.localTimeMin, stats.localTimeSec);
+    }
+
+    // Slots 0 to 5 are the difficulty levels, named by texts 10 to 15; none of them is "Normal" (16).
+    private string DifficultyName()
+    {
+        for (int slot = Slots.Easy; slot <= Slots.Hardcore; slot++)
+            if (upgrades.activated[slot]) return texts.local_LG[10 + slot];
+        return texts.local_LG[16];
+    }
+
+    private void ShowOutcome()
+    {
+        bool win;
+        if (upgrades.activated[Slots.Training])
+        {
+            textState.Text = texts.local_LG[2];
+            textState.Color = Rgba.White;
+            win = true;
+        }
+        else if (stats.victory)
+        {
+            textState.Text = texts.local_LG[0];
+            textState.Color = Rgba.Green;
+            win = true;
+        }
+        else
+        {
+            textState.Text = texts.local_LG[1];
+            textState.Color = Rgba.Red;
+            win = false;
+        }
+        background.Picture = win ? WinImage : LostImage;
+        GameSound.Play(Services, win ? soundWin : soundLost);
+    }
+
+    private void TriggerAdvert()
+    {
+        stats.completedGames = 0;
+        stats.totalWatchedAds += 1;
+        AdsCore.ShowAdsVideo(AdsCore.InterstitialPlacement);
+        if (Services.Settings.GetInt(SettingKeys.ShowAd) == 1)
+        {
+            Services.Settings.SetInt(SettingKeys.ShowAd, 0);
+            textStats.Element.SetActive(false);
+            adsText.SetActive(true);
+            buttonClose.Element.SetActive(true);
+            buttonClose.Interactable = true;
+            varnoktext.SetActive(false);
+            buttonRetry.Element.SetActive(false);
+            buttonMainMenu.Element.SetActive(false);
+        }
+        stats.SaveStats();
+    }
+
+    private void ColourFrameAndButtons(float alpha)
+    {
+        var colour = Rgba.White.WithAlpha(alpha);
+        SetImageAndCaption(borderStats.Element, colour, captionToo: true);
+        SetImageAndCaption(buttonMainMenu.Element, colour, captionToo: true);
+        if (RetryOffered) SetImageAndCaption(buttonRetry.Element, colour, captionToo: true);
+    }
+
+    private static void SetImageAndCaption(Element element, Rgba colour, bool captionToo)
+    {
+        var image = element.GetComponent<Image>();
+        if (image != null) image.Color = colour;
+        if (!captionToo) return;
+        var caption = TextTable.CaptionOf(element);
+        if (caption != null) caption.Color = colour;
+    }
+}

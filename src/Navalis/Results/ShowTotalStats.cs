@@ -1,0 +1,43 @@
+using System.Globalization;
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Progress;
+using Navalis.Texts;
+
+namespace Navalis.Results;
+
+/// <summary>The lifetime figures of the menu's statistics panel, as one text in the menu's language.</summary>
+public sealed class ShowTotalStats : Component
+{
+    public LocalizeMainMenu localEn = null!;
+    /// <summary>The panel's text label, wired by the scene builder.</summary>
+    public Label textState = null!;
+    public string allTextStats = "";
+
+    public override void Start() => localEn = GetComponent<LocalizeMainMenu>()!;
+
+    /// <summary>Builds the text from the figures in memory; the menu loads them first.</summary>
+    public void GetTotalStats()
+    {
+        var s = GetComponent<GameStats>()!;
+        var t = localEn.local_LG;
+        allTextStats =
+            t[26] + Number(s.totalVictories) +
+            t[27] + Number(s.totalDefeats) +
+            t[28] + Number(s.totalPassesPlayer) +
+            t[29] + Number(s.totalSuccessPlayer) +
+            t[30] + Number(s.totalSuccessEnemy) +
+            t[31] + Number(s.totalFirstPlayer) +
+            t[32] + Number(s.totalFirstEnemy) +
+            t[33] + LifetimeText(s.totalTimeHour, s.totalTimeMin, s.totalTimeSec) +
+            t[34] + TimeText.Format(s.fastTimeMin, s.fastTimeSec) +
+            t[35] + TimeText.Format(s.longTimeMin, s.longTimeSec);
+        textState.Text = allTextStats;
+    }
+
+    /// <summary>Minutes and seconds, with the hours in front once there is a whole one.</summary>
+    private static string LifetimeText(int hours, int minutes, int seconds) =>
+        hours < 1 ? TimeText.Format(minutes, seconds) : Number(hours) + ":" + TimeText.Format(minutes, seconds);
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

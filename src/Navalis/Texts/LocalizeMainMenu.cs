@@ -1,0 +1,248 @@
+using System.Numerics;
+using Navalis.Model;
+using Navalis.Platform;
+
+namespace Navalis.Texts;
+
+/// <summary>
+/// The main menu's text table. Its start fills every menu label, the long texts, the help area's size and
+/// the upgrade texts in the stored language; the menu runs it again when the language changes.
+/// </summary>
+public sealed class LocalizeMainMenu : TextTable
+{
+    public static readonly Vector2 HelpSizeEN = new(700, 2100);
+    public static readonly Vector2 HelpSizeRU = new(700, 2400);
+
+    // The components on the same object, looked up at each start.
+    public GameUpgradesEN? GU_EN;
+    public GameUpgradesRU? GU_RU;
+    public GameUpgrades? GU;
+    public BigTextEN? BT_EN;
+    public BigTextRU? BT_RU;
+
+    public Label? titleNavalis;
+    public Label? titleCategory;
+    public Element? startGame;
+    public Element? upgrades;
+    public Element? stats;
+    public Element? exit;
+    public Element? help;
+    public Element? settings;
+    public Element? settings2;
+    public Element? unlock;
+    public Element? activate;
+    public Element? sounds;
+    public Element? fields;
+    public Element? about;
+    public Label? txtSounds;
+    public Label? txtLang;
+    public Label? txtFields;
+    public Label? txtLocked;
+    public Label? txtRequired;
+    public Label? txtHave;
+    public Label? txtConfirmExit;
+    public Element? back1;
+    public Element? back2;
+    public Element? back3;
+    public Element? back4;
+    public Element? back5;
+    public Element? back6;
+    public Element? back7;
+    public Element? back8;
+    public Element? close1;
+    /// <summary>The scrollable content area of the help panel.</summary>
+    public Element? contentHelp;
+    public Label? txtHelp;
+    public Label? txtInfo;
+    public Label? txtAbout;
+    public Label? txtReset;
+    public Label? txtField;
+    public Label? linkButton1;
+    public Label? linkButton2;
+    public Label? linkButton3;
+    public Label? linkButton4;
+    public Label? linkButton5;
+    public Label? linkButton6;
+    public Label? linkButton7;
+
+    /// <summary>Index of the first link caption; links 1 to 7 are entries 38 to 44.</summary>
+    public const int FirstLinkCaption = 38;
+
+    private static readonly string[] EnglishTable =
+    [
+        "Navalis",
+        "Main Menu",
+        "Start Game",
+        "Upgrades",
+        "Statistics",
+        "Exit",
+        "Help",
+        "Settings",
+        "Upgrade #",
+        "Back",
+        "Close",
+        "Unlock",
+        "ENABLED",
+        "DISABLED",
+        "ON",
+        "OFF",
+        "One",
+        "Two",
+        "Game Author",
+        "About the author",
+        "Game Sounds:",
+        "Language:",
+        "Game fields on the screen:",
+        "LOCKED",
+        "Required:",
+        "In stock:",
+        "Victories: ",
+        "\nDefeats: ",
+        "\nYour misses: ",
+        "\nYour successful hits: ",
+        "\nSuccessful enemy hits: ",
+        "\nYour first hits: ",
+        "\nEnemy's first hits: ",
+        "\nTotal time elapsed in the game: ",
+        "\nThe fastest time in the game: ",
+        "\nThe longest time in the game: ",
+        "Are you sure you want to exit the game?",
+        "Warning!",
+        .. AuthorLinks.All.Select(l => l.CaptionEN),
+        "Coming soon...",
+    ];
+
+    private static readonly string[] RussianTable =
+    [
+        "Навалис",
+        "Главное меню",
+        "Начать игру",
+        "Улучшения",
+        "Статистика",
+        "Выход",
+        "Помощь",
+        "Настройки",
+        "Улучшение #",
+        "Назад",
+        "Закрыть",
+        "Разблокировать",
+        "ВКЛЮЧЕНО",
+        "ВЫКЛЮЧЕНО",
+        "ВКЛ",
+        "ВЫКЛ",
+        "Одно",
+        "Два",
+        "Автор игры",
+        "Об авторе",
+        "Звуки игры:",
+        "Язык:",
+        "Игровых полей на экране:",
+        "ЗАБЛОКИРОВАНО",
+        "Требуется:",
+        "В наличии:",
+        "Побед: ",
+        "\nПоражений: ",
+        "\nВаших промахов: ",
+        "\nВаших успешных попаданий: ",
+        "\nУспешных попаданий противника: ",
+        "\nВаших первых попаданий: ",
+        "\nПервых попаданий противника: ",
+        "\nВсего прошло времени в игре: ",
+        "\nСамое быстрое время игры: ",
+        "\nСамое долгое время игры: ",
+        "Вы уверены, что хотите выйти из игры?",
+        "Внимание!",
+        .. AuthorLinks.All.Select(l => l.CaptionRU),
+        "Скоро...",
+    ];
+
+    public override void Start()
+    {
+        GU_EN = GetComponent<GameUpgradesEN>();
+        GU_RU = GetComponent<GameUpgradesRU>();
+        GU = GetComponent<GameUpgrades>();
+        BT_EN = GetComponent<BigTextEN>();
+        BT_RU = GetComponent<BigTextRU>();
+
+        // The thresholds are not words: they hold whatever the language, so an unknown one cannot unlock everything.
+        if (GU != null)
+            for (int slot = 0; slot < GameUpgrades.SlotCount; slot++)
+                GU.required[slot] = UpgradeRequirements.All[slot].Required;
+
+        var lang = LoadTable(GetEnglishTable, GetRussianTable);
+        SetFixedLabels();
+        SetLinkCaptions();
+        if (lang == English) SetLanguageContent(BT_EN, GU_EN, HelpSizeEN);
+        else if (lang == Russian) SetLanguageContent(BT_RU, GU_RU, HelpSizeRU);
+    }
+
+    private void SetFixedLabels()
+    {
+        SetText(titleNavalis, local_LG[0]);
+        SetText(titleCategory, local_LG[1]);
+        SetCaption(startGame, local_LG[2]);
+        SetCaption(upgrades, local_LG[3]);
+        SetCaption(stats, local_LG[4]);
+        SetCaption(exit, local_LG[5]);
+        SetCaption(help, local_LG[6]);
+        SetCaption(settings, local_LG[7]);
+        SetCaption(settings2, local_LG[7]);
+        SetCaption(about, local_LG[19]);
+        foreach (var back in new[] { back1, back2, back3, back4, back5, back6, back7, back8 })
+            SetCaption(back, local_LG[9]);
+        SetCaption(close1, local_LG[10]);
+        SetCaption(unlock, local_LG[11]);
+        SetCaption(activate, local_LG[13]);
+        SetCaption(sounds, local_LG[14]);
+        SetCaption(fields, local_LG[17]);
+        SetText(txtSounds, local_LG[20]);
+        SetText(txtLang, local_LG[21]);
+        SetText(txtFields, local_LG[22]);
+        SetText(txtLocked, local_LG[23]);
+        SetText(txtRequired, local_LG[24]);
+        SetText(txtHave, local_LG[25]);
+        SetText(txtConfirmExit, local_LG[36]);
+    }
+
+    private void SetLinkCaptions()
+    {
+        var links = new[] { linkButton1, linkButton2, linkButton3, linkButton4, linkButton5, linkButton6, linkButton7 };
+        for (int i = 0; i < links.Length; i++) SetText(links[i], local_LG[FirstLinkCaption + i]);
+    }
+
+    private void SetLanguageContent(BigText? longTexts, UpgradeTexts? upgradeTexts, Vector2 helpSize)
+    {
+        if (longTexts != null)
+        {
+            SetText(txtHelp, longTexts.txtHelp);
+            SetText(txtInfo, longTexts.txtInfo);
+            SetText(txtAbout, longTexts.txtAbout);
+            SetText(txtReset, longTexts.txtReset);
+            SetText(txtField, longTexts.txtField);
+        }
+        SizeHelpArea(helpSize);
+        if (GU == null || upgradeTexts == null) return;
+        for (int slot = 0; slot < GameUpgrades.SlotCount; slot++)
+        {
+            GU.upgradeName[slot] = upgradeTexts.upgradeName[slot];
+            GU.upgradeDescription[slot] = upgradeTexts.upgradeDescription[slot];
+            GU.requiredInfo[slot] = upgradeTexts.requiredInfo[slot];
+        }
+    }
+
+    private void SizeHelpArea(Vector2 size)
+    {
+        if (contentHelp == null) return;
+        contentHelp.Size = size;
+        // A help label laid over the whole area grows with it, so the longer text wraps instead of shrinking.
+        if (txtHelp != null && txtHelp.Element.Parent == contentHelp)
+        {
+            txtHelp.Element.Size = size;
+            txtHelp.Element.LocalPosition = Vector2.Zero;
+        }
+    }
+
+    private void GetEnglishTable() => Fill(EnglishTable);
+
+    private void GetRussianTable() => Fill(RussianTable);
+}

@@ -1,0 +1,92 @@
+using Navalis.Battle;
+using Navalis.Indicators;
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Platform.Headless;
+using Navalis.Progress;
+
+namespace Navalis.Tests.Battle;
+
+/// <summary>
+/// A battle scene on a headless host, started from a fleet record and a statistics record with the given
+/// upgrade slots switched on, over its own temporary data folder.
+/// </summary>
+public sealed class BattleRig : IDisposable
+{
+    public const string Device = "test-device";
+
+    public BattleRig(SaveData? record, int[]? slots = null, bool twoFields = true, IRandom? random = null,
+        string lang = "EN", int sound = 1, Action<GameStats>? stats = null)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "navalis-battle-" + Guid.NewGuid().ToString("N"));
+        var log = new RecordingLog();
+        var data = new DataFolder(Folder, log);
+        if (record != null) Assert.True(FleetRecordFile.Write(data, log, record));
+        var settings = new FileSettingsStore(data, log);
+        settings.SetString(SettingKeys.Lang, lang);
+        settings.SetInt(SettingKeys.Sound, sound);
+        WriteStats(data, settings, log, slots ?? [], twoFields, stats);
+        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = 2, Random = random });
+    }
+
+    /// <summary>Both fleets of ships, the player's and the enemy's the same unless given.</summary>
+    public static BattleRig Of(Ship[] player, Ship[]? enemy = null, int[]? slots = null, bool twoFields = true, IRandom? random = null) =>
+        new(TestFleet.Record(player, enemy ?? player, Side(slots)), slots, twoFields, random);
+
+    private static int Side(int[]? slots) => slots != null && slots.Contains(Slots.BigBoard) ? Board.BigSide : Board.SmallSide;
+
+    /// <summary>A statistics record of this device with the given slots unlocked and switched on.</summary>
+    public static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
+    {
+        var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
+            new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
+        var scene = new Scene(0, services);
+        var controller = scene.Root.Add(new Element("Controller"));
+        var up = controller.AddComponent<GameUpgrades>();
+        var stats = controller.AddComponent<GameStats>();
+        stats.LoadStats();
+        foreach (var s in slots) up.unlocked[s] = up.activated[s] = true;
+        stats.twoFields = twoFields;
+        edit?.Invoke(stats);
+        stats.SaveStats();
+    }
+
+    public string Folder { get; }
+    public HeadlessHost Host { get; }
+
+    public GameManager Gm => Host.Scene.FindComponent<GameManager>()!;
+    public OurTurn Shot => Gm.GetComponent<OurTurn>()!;
+    public EnemyAITurn Ai => Gm.GetComponent<EnemyAITurn>()!;
+    public GameStats Stats => Gm.GetComponent<GameStats>()!;
+    public FadeShip Fade => Gm.GetComponent<FadeShip>()!;
+
+    /// <summary>The statistics as they stand in the file.</summary>
+    public SaveStatsData SavedStats() => SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(Folder, GameStats.FileName)));
+
+    public string? Enemy(int x, int y) => Gm.arrayEnemyXY[Index(x, y)];
+    public string? Our(int x, int y) => Gm.arrayXY[Index(x, y)];
+    public int Index(int x, int y) => Board.Index(x, y, Board.Side(Gm.GetComponent<GameUpgrades>()!));
+
+    public Element EnemyCell(int x, int y) => Host.Find($"EnemyCrate_{x}_{y}")!;
+    public Element OurCell(int x, int y) => Host.Find($"OurCrate_{x}_{y}")!;
+    public string EnemyPicture(int x, int y) => EnemyCell(x, y).GetComponent<Image>()!.Picture;
+    public string OurPicture(int x, int y) => OurCell(x, y).GetComponent<Image>()!.Picture;
+
+    public string Label(string name) => Host.Find(name)!.GetComponent<Label>()!.Text;
+
+    /// <summary>Taps the enemy cell; true when the tap reached it.</summary>
+    public bool Fire(int x, int y) => Host.Tap($"EnemyCrate_{x}_{y}");
+
+    /// <summary>One computer step, called directly; the cell it aimed at, or null when it fired nothing.</summary>
+    public (int X, int Y)? ComputerShot()
+    {
+        Ai.MakeEnemyAITurn();
+        return Ai.LastCallFired ? (Ai.coordX, Ai.coordY) : null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}

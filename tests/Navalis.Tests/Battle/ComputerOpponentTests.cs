@@ -1,0 +1,265 @@
+using Navalis.Battle;
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Scenes;
+
+namespace Navalis.Tests.Battle;
+
+public class ComputerOpponentTests
+{
+    // A 3-cell ship across (5,4)..(5,6) with water all around, and a one-cell ship far away.
+    private static readonly Ship[] Line = [new(5, 4, Board.Right, 3), Ship.One(10, 10)];
+
+    private static BattleRig Rig(Ship[] fleet, ScriptedRandom random, params int[] slots) =>
+        BattleRig.Of(fleet, slots: slots, random: random);
+
+    private static List<(int, int)?> Shots(BattleRig rig, int calls) =>
+        Enumerable.Range(0, calls).Select(_ => rig.ComputerShot()).ToList();
+
+    [Theory]
+    [InlineData(false, 5, 4)]   // back past the first hit: the ship sinks
+    [InlineData(true, 4, 5)]    // ships may touch: the way back is blocked, one clockwise turn from it
+    public void After_the_end_of_a_line_the_opponent_turns_back_from_its_first_hit(bool touching, int nextX, int nextY)
+    {
+        // Search (5,5); direction numbers 1 and 1: probe to the right first.
+        var random = new ScriptedRandom([5, 5, 1, 1]);
+        using var rig = Rig(Line, random, touching ? [Slots.TouchingShips] : []);
+
+        var shots = Shots(rig, 4);
+
+        Assert.Equal([(5, 5), (5, 6), (5, 7), (nextX, nextY)], shots);
+        Assert.Equal(CellState.Pass, rig.Our(5, 7));
+        Assert.Equal(4, random.IntCalls);
+        if (!touching)
+        {
+            Assert.Equal(CellState.Ubil, rig.Our(5, 4));
+            Assert.Equal(0, rig.Gm.countOur3);
+            Assert.Equal(CellState.Pass, rig.Our(4, 7));            // surroundings marked
+            Assert.False(rig.Ai.detectShip);
+        }
+        else
+        {
+            Assert.Equal(CellState.Pass, rig.Our(4, 5));
+            Assert.Equal(CellState.Ship, rig.Our(5, 4));
+            Assert.True(rig.Ai.detectShip);
+        }
+    }
+
+    [Fact]
+    public void A_pursuit_that_finds_nothing_to_fire_at_is_given_up_with_the_bug_caption()
+    {
+        // The touching-ships case run on: up and down from the first hit miss, then the clockwise turn points
+        // back into the ship itself, a cell that cannot be fired at.
+        var random = new ScriptedRandom([5, 5, 1, 1, 9, 1]);
+        using var rig = Rig(Line, random, Slots.TouchingShips);
+
+        var shots = Shots(rig, 7);
+
+        Assert.Equal([(5, 5), (5, 6), (5, 7), (4, 5), (6, 5), null, (9, 1)], shots);
+        Assert.True(rig.Gm.bugAI!.ActiveSelf);
+        Assert.Equal("Bug\nAI", rig.Label("BugAIText"));
+        Assert.False(rig.Ai.detectShip);
+        Assert.Equal("", rig.Ai.memoryDirect);
+        Assert.False(rig.Ai.usedUp || rig.Ai.usedDown || rig.Ai.usedLeft || rig.Ai.usedRight);
+    }
+
+    [Fact]
+    public void A_miss_while_probing_tries_the_next_free_direction_in_fixed_order()
+    {
+        // A 2-cell ship down from (5,5). The probe order drawn is left, down, up, right: left misses, then the
+        // fixed order right, down, left, up picks right, not down, and draws nothing.
+        Ship[] fleet = [new(5, 5, Board.Down, 2), Ship.One(10, 10)];
+        var random = new ScriptedRandom([5, 5, 1, 4]);
+        using var rig = Rig(fleet, random);
+
+        var shots = Shots(rig, 4);
+
+        Assert.Equal([(5, 5), (5, 4), (5, 6), (6, 5)], shots);
+        Assert.Equal(4, random.IntCalls);
+        Assert.Equal(0, rig.Gm.countOur2);
+    }
+
+    [Fact]
+    public void A_first_hit_in_the_top_row_never_probes_upwards()
+    {
+        Ship[] fleet = [new(1, 4, Board.Right, 3), Ship.One(10, 10)];
+        var random = new ScriptedRandom([1, 5, 1, 2]);          // probe order up, left, down, right
+        using var rig = Rig(fleet, random);
+
+        Assert.Equal([(1, 5), (1, 4)], Shots(rig, 2));
+        Assert.True(rig.Ai.usedUp);
+    }
+
+    public static TheoryData<string, int[], int[], float[], string> Levels => new()
+    {
+        // Normal: the shot stands where it falls.
+        { "Normal", [], [8, 4, 7, 7], [], "8,4 7,7" },
+        // Easy: a search hit stands only when the roll is below 50.
+        { "Easy", [Slots.Easy], [8, 4, 8, 7, 10, 1], [75f, 49.9f], "8,7 10,1" },
+        // Very easy: the same with 30.
+        { "Very easy", [Slots.VeryEasy], [8, 4, 8, 7, 10, 1], [30f, 29f], "8,7 10,1" },
+        // Walk: a hit is never followed up; the next shot is random.
+        { "Walk", [Slots.Walk], [5, 5, 1, 1, 7, 7], [], "5,5 7,7" },
+        // Training changes only the player's misses: the opponent's own procedure is the normal one.
+        { "Training", [Slots.Training], [8, 4, 7, 7], [], "8,4 7,7" },
+        // Very hard: a search picks until it finds a ship, except right after a sinking.
+        { "Very hard", [Slots.VeryHard], [2, 2, 7, 7, 8, 4, 7, 7, 6, 6, 10, 10], [], "8,4 7,7 10,10" },
+        // Hardcore: the found ship is shot from its stern along its direction, then the next shot must miss.
+        { "Hardcore", [Slots.Hardcore], [1, 3, 1, 1, 3, 2, 2, 3, 7, 7, 7, 8, 5, 6, 1, 1], [], "1,1 1,2 1,3 1,4 7,7 5,5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_difficulty_level_picks_its_shots_as_its_rules_say(string level, int[] slots, int[] ints, float[] floats, string expected)
+    {
+        var random = new ScriptedRandom(ints, floats);
+        using var rig = Rig(TestFleet.Standard, random, slots);
+        var want = expected.Split(' ').Select(p => p.Split(',')).Select(p => ((int, int)?)(int.Parse(p[0]), int.Parse(p[1]))).ToList();
+
+        var shots = Shots(rig, want.Count);
+
+        Assert.True(want.SequenceEqual(shots), $"{level}: {string.Join(" ", shots)}");
+        Assert.Equal(ints.Length, random.IntCalls);
+        Assert.Equal(floats.Length, random.FloatCalls);
+        if (slots is [Slots.Easy or Slots.VeryEasy]) Assert.Equal(CellState.Ship, rig.Our(8, 4));
+    }
+
+    [Fact]
+    public void Easy_levels_never_reject_a_pursuit_shot()
+    {
+        var random = new ScriptedRandom([5, 5, 1, 1], [10f]);
+        using var rig = Rig(Line, random, Slots.Easy);
+
+        Assert.Equal([(5, 5), (5, 6)], Shots(rig, 2));
+        Assert.Equal(1, random.FloatCalls);
+    }
+
+    [Fact]
+    public void A_search_never_fires_at_known_cells()
+    {
+        var random = new ScriptedRandom([7, 7, 7, 7, 10, 10, 10, 10, 2, 2]);
+        using var rig = Rig(Line, random);
+
+        // (7,7) is a known miss and (10,10) a sunk ship when they come up again: both are picked over.
+        Assert.Equal([(7, 7), (10, 10), (2, 2)], Shots(rig, 3));
+        Assert.Equal(10, random.IntCalls);
+    }
+
+    [Fact]
+    public void Sinking_keeps_the_turn_and_a_miss_hands_it_over_with_the_turn_label()
+    {
+        var random = new ScriptedRandom([10, 10, 1, 1]);
+        using var rig = Rig(Line, random);
+        rig.Gm.OurTurn = false;
+        rig.Gm.changeTurnText();
+
+        rig.ComputerShot();
+        Assert.Equal(CellState.Ubil, rig.Our(10, 10));
+        Assert.Equal((ContentIds.OneUbilRotate, 0f), (rig.OurPicture(10, 10), rig.OurCell(10, 10).Rotation));
+        Assert.Equal(ContentIds.SoundExplo, rig.Host.SoundsPlayed[^1]);
+        Assert.False(rig.Gm.OurTurn);
+        Assert.Equal("Opponent turn", rig.Label("StateTurnText"));
+        Assert.Equal("FIRST ENEMY HIT!", rig.Label("AchieveText"));
+        Assert.Equal(0, rig.Gm.countOur1);
+
+        rig.ComputerShot();                                  // (1,1): water
+        Assert.Equal(ContentIds.SoundSplash, rig.Host.SoundsPlayed[^1]);
+        Assert.True(rig.Gm.OurTurn);
+        Assert.Equal("Your turn", rig.Label("StateTurnText"));
+    }
+
+    [Fact]
+    public void A_hit_after_a_sinking_is_reported_as_a_series_and_counted()
+    {
+        var random = new ScriptedRandom([10, 10, 5, 5, 1, 1]);
+        using var rig = Rig(Line, random);
+
+        rig.ComputerShot();
+        rig.ComputerShot();
+        Assert.Equal("SUCCESSFUL ENEMY'S HIT X1!", rig.Label("AchieveText"));
+        Assert.Equal(1, rig.Stats.localSuccessEnemy);
+        Assert.Equal(1, rig.Stats.totalFirstEnemy);
+        Assert.Equal((ContentIds.CenterUbil, 270f), (rig.OurPicture(5, 5), rig.OurCell(5, 5).Rotation));
+        Assert.Equal(ContentIds.SoundHit, rig.Host.SoundsPlayed[^1]);
+    }
+
+    [Fact]
+    public void With_a_second_shot_the_opponents_first_miss_keeps_the_turn()
+    {
+        var random = new ScriptedRandom([1, 1, 2, 2]);
+        using var rig = Rig(Line, random, Slots.SecondShot);
+        rig.Gm.OurTurn = false;
+
+        rig.ComputerShot();
+        Assert.False(rig.Gm.OurTurn);
+        Assert.True(rig.Ai.secondTurn);
+        rig.ComputerShot();
+        Assert.True(rig.Gm.OurTurn);
+        Assert.False(rig.Ai.secondTurn);
+    }
+
+    [Fact]
+    public void With_fading_misses_the_opponents_miss_turns_back_to_water()
+    {
+        var random = new ScriptedRandom([1, 1]);
+        using var rig = Rig(Line, random, Slots.FadingMisses);
+        rig.ComputerShot();
+        Assert.Equal(CellState.Pass, rig.Our(1, 1));
+        rig.Host.StepSeconds(0.9f);
+        Assert.Equal(CellState.Pass, rig.Our(1, 1));
+        rig.Host.StepSeconds(0.1f);
+        Assert.Equal((CellState.Sea, ContentIds.Sea), (rig.Our(1, 1), rig.OurPicture(1, 1)));
+    }
+
+    [Fact]
+    public void A_fired_at_cell_of_the_players_grid_pulses()
+    {
+        var random = new ScriptedRandom([1, 1]);
+        using var rig = Rig(Line, random);
+        rig.ComputerShot();
+        var cell = rig.OurCell(1, 1).GetComponent<SelectEnemyCoord>()!;
+        Assert.True(cell.fading);
+        rig.Host.Step(0);
+        Assert.Equal(0.2f, rig.OurCell(1, 1).GetComponent<Image>()!.Color.A, 3);
+    }
+
+    [Fact]
+    public void Hardcore_takes_a_ship_cell_when_no_water_is_left_to_miss_on()
+    {
+        var random = new ScriptedRandom(seed: 5);
+        using var rig = Rig(TestFleet.Standard, random, Slots.Hardcore);
+        var gm = rig.Gm;
+        for (var i = 0; i < 100; i++)
+            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
+        rig.Ai.findShip = true;
+        rig.Ai.wreckedShip = true;                           // just sank a ship: the next shot should miss
+
+        var shot = rig.ComputerShot();
+
+        Assert.NotNull(shot);
+        Assert.Equal(CellState.Ubil, rig.Our(shot.Value.X, shot.Value.Y));
+        Assert.InRange(random.IntCalls, 2, 2 * EnemyAITurn.HardcoreSearchPicks + 4);
+    }
+
+    [Fact]
+    public void A_record_whose_counters_claim_ships_the_grid_lacks_cannot_stall_a_call()
+    {
+        var random = new ScriptedRandom(seed: 5);
+        using var rig = Rig(Line, random, Slots.VeryHard);
+        var gm = rig.Gm;
+        for (var i = 0; i < 100; i++) gm.arrayXY[i] = CellState.Pass;
+
+        Assert.Null(rig.ComputerShot());
+        Assert.Equal(2 * EnemyAITurn.MaxPicks, random.IntCalls);
+    }
+
+    [Fact]
+    public void A_paused_battle_takes_no_computer_shot()
+    {
+        var random = new ScriptedRandom([1, 1]);
+        using var rig = Rig(Line, random);
+        rig.Gm.pauseGame = true;
+        Assert.Null(rig.ComputerShot());
+        Assert.Equal(0, random.IntCalls);
+    }
+}

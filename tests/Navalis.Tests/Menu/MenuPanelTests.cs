@@ -1,0 +1,101 @@
+using Navalis.Scenes;
+using Navalis.Texts;
+
+namespace Navalis.Tests.Menu;
+
+public class MenuPanelTests
+{
+    [Theory]
+    [InlineData("ButtonHelp", "blockHelp", "Help", "ButtonHelpBack")]
+    [InlineData("ButtonStats", "blockStats", "Statistics", "ButtonStatsBack")]
+    [InlineData("ButtonUpgrades", "blockButtonsUpgrades", "Upgrades", "ButtonUpgradesBack")]
+    [InlineData("ButtonSettings", "blockSettings", "Settings", "ButtonSettingsBack")]
+    [InlineData("ButtonExit", "blockExitGame", "Exit", "ButtonExitBack")]
+    [InlineData("ButtonInfo", "blockInfo", "Game Author", "ButtonInfoBack")]
+    public void Each_panel_opens_with_its_title_and_its_back_button_or_Escape_returns_to_the_main_panel(
+        string open, string panel, string title, string back)
+    {
+        using var rig = new MenuRig().Start();
+        foreach (var close in new Action[] { () => rig.Tap(back), rig.Host.Escape })
+        {
+            rig.Tap(open);
+            Assert.True(rig.Shown(panel));
+            Assert.False(rig.Shown("blockMainMenu"));
+            Assert.Equal(title, rig.Title);
+
+            close();
+            Assert.False(rig.Shown(panel));
+            Assert.True(rig.Shown("blockMainMenu"));
+            Assert.Equal("Main Menu", rig.Title);
+        }
+    }
+
+    [Fact]
+    public void Escape_on_the_main_panel_asks_before_leaving_and_the_exit_button_quits()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Host.Escape();
+        Assert.True(rig.Shown("blockExitGame"));
+        Assert.Equal("Are you sure you want to exit the game?", rig.Text("txtConfirmExit"));
+        Assert.Equal("Exit", rig.Text("ButtonExitConfirm"));
+        Assert.False(rig.Host.Services.Scenes.QuitRequested);
+        rig.Tap("ButtonExitConfirm");
+        Assert.True(rig.Host.Services.Scenes.QuitRequested);
+    }
+
+    [Fact]
+    public void Start_game_shows_the_field_notice_once_then_loads_placement_until_the_settings_are_cleared()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Tap("ButtonStart");
+        Assert.Equal(GameScenes.Menu, rig.Host.SceneIndex);
+        Assert.True(rig.Shown("blockField"));
+        Assert.False(rig.Shown("blockMainMenu"));
+        Assert.Equal("Warning!", rig.Title);
+        Assert.Equal(new BigTextEN().txtField, rig.Text("txtField"));
+        Assert.Equal(0, rig.Settings.GetInt("show_field"));
+
+        // The notice leads to the settings it talks about.
+        rig.Tap("ButtonFieldSettings");
+        Assert.True(rig.Shown("blockSettings"));
+        Assert.False(rig.Shown("blockField"));
+        rig.Tap("ButtonSettingsBack", "ButtonStart");
+        Assert.Equal(GameScenes.Placement, rig.Host.SceneIndex);
+
+        rig.Start();
+        rig.Tap("ButtonStart");
+        Assert.Equal(GameScenes.Placement, rig.Host.SceneIndex);
+
+        rig.Stop();
+        File.Delete(Path.Combine(rig.Folder, Platform.FileSettingsStore.FileName));
+        rig.Start();
+        rig.Tap("ButtonStart");
+        Assert.True(rig.Shown("blockField"));
+        rig.Tap("ButtonFieldStart");
+        Assert.Equal(GameScenes.Placement, rig.Host.SceneIndex);
+    }
+
+    [Fact]
+    public void Escape_and_back_leave_the_field_notice_for_the_main_panel()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Tap("ButtonStart");
+        rig.Host.Escape();
+        Assert.True(rig.Shown("blockMainMenu"));
+        Assert.False(rig.Shown("blockField"));
+        Assert.Equal("Main Menu", rig.Title);
+    }
+
+    [Fact]
+    public void Help_is_a_scrollable_area_sized_for_the_language()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Tap("ButtonHelp");
+        Assert.Equal(new System.Numerics.Vector2(700, 2100), rig.Element("contentHelp").Size);
+        Assert.Equal(new BigTextEN().txtHelp, rig.Text("txtHelp"));
+        var scroll = rig.Element("HelpScroll").GetComponent<Platform.ScrollView>()!;
+        Assert.True(scroll.MaxOffset > 0);
+        rig.Host.Step(new Platform.InputSnapshot { Pointer = rig.Element("HelpScroll").WorldPosition, Wheel = -2 });
+        Assert.True(scroll.ScrollOffset > 0);
+    }
+}

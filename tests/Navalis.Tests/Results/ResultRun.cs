@@ -1,0 +1,85 @@
+using Navalis.Model;
+using Navalis.Platform;
+using Navalis.Platform.Headless;
+using Navalis.Progress;
+using Navalis.Results;
+
+namespace Navalis.Tests.Results;
+
+/// <summary>
+/// One data folder for a result-screen test: the statistics record and settings written first, then the result
+/// scene started on a headless host over the same folder, and the record read back afterwards.
+/// </summary>
+public sealed class ResultRun : IDisposable
+{
+    public const string Device = "test-device";
+
+    private HeadlessHost? host;
+    private bool settingsWritten;
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "navalis-result-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessHost Host => host ?? throw new InvalidOperationException("Start the host first.");
+
+    /// <summary>Writes a record holding exactly what <paramref name="set"/> puts in, and these active slots.</summary>
+    public ResultRun Stats(Action<GameStats>? set = null, params int[] activeSlots)
+    {
+        var (stats, upgrades) = Bare();
+        foreach (var slot in activeSlots) upgrades.unlocked[slot] = upgrades.activated[slot] = true;
+        set?.Invoke(stats);
+        stats.SaveStats();
+        return this;
+    }
+
+    /// <summary>Stored settings as the menu leaves them, with overrides.</summary>
+    public ResultRun Settings(string lang = "EN", int sound = 1, int showAd = 0, string? adsGameId = null)
+    {
+        var settings = new FileSettingsStore(new DataFolder(Folder, new RecordingLog()), new RecordingLog());
+        settings.SetString(SettingKeys.Lang, lang);
+        settings.SetInt(SettingKeys.Sound, sound);
+        settings.SetInt(SettingKeys.ShowAd, showAd);
+        if (adsGameId != null) settings.SetString(AdsCore.GameIdSetting, adsGameId);
+        settingsWritten = true;
+        return this;
+    }
+
+    public HeadlessHost Start(IReadOnlyDictionary<string, string>? options = null)
+    {
+        if (!settingsWritten) Settings();
+        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, DeviceId = Device, Options = options });
+        return host;
+    }
+
+    /// <summary>The record as it now stands in the file.</summary>
+    public GameStats Saved()
+    {
+        var (stats, _) = Bare();
+        stats.LoadStats();
+        return stats;
+    }
+
+    public ShowLocalStats Screen => Host.Find("Controller")!.GetComponent<ShowLocalStats>()!;
+
+    public Label LabelOf(string name) => Host.Find(name)!.GetComponent<Label>()!;
+
+    public bool Shown(string name) => Host.Find(name)!.ActiveInHierarchy;
+
+    /// <summary>Runs the wait and the whole fade-in.</summary>
+    public void WaitUntilShown() => Host.StepSeconds(3.5f);
+
+    private (GameStats, GameUpgrades) Bare()
+    {
+        var log = new RecordingLog();
+        var data = new DataFolder(Folder, log);
+        var services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId(Device), log,
+            new SystemRandom(1), new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
+        var controller = new Scene(3, services).Root.Add(new Element("Controller"));
+        return (controller.AddComponent<GameStats>(), controller.AddComponent<GameUpgrades>());
+    }
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+    }
+}

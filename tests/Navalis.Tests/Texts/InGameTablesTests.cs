@@ -1,0 +1,168 @@
+using Navalis.Model;
+using Navalis.Texts;
+
+namespace Navalis.Tests.Texts;
+
+public class InGameTablesTests
+{
+    private static string[] Load<T>(string? lang) where T : TextTable, new()
+    {
+        using var scene = new TextScene(lang);
+        var table = scene.Add<T>();
+        table.Start();
+        return table.local_LG;
+    }
+
+    [Theory]
+    [InlineData("EN", 0, "Remaining enemy ships:")]
+    [InlineData("EN", 11, "Game time: ")]
+    [InlineData("EN", 12, "Game time: Tolmy ")]
+    [InlineData("EN", 16, "SUCCESSFUL ENEMY'S HIT X")]
+    [InlineData("EN", 23, "Are you sure you want to return to the main menu? The current game will be interrupted.")]
+    [InlineData("EN", 24, "Bug\nAI")]
+    [InlineData("RU", 2, "Ваш ход")]
+    [InlineData("RU", 11, "Время игры: ")]
+    [InlineData("RU", 14, "ВАШЕ УСПЕШНОЕ ПОПАДАНИЕ X")]
+    [InlineData("RU", 17, "Ходите вместе")]
+    [InlineData("RU", 24, "Баг\nИИ")]
+    public void Battle_table_holds_the_quoted_entries(string lang, int index, string expected) =>
+        Assert.Equal(expected, Load<LocalizeGame>(lang)[index]);
+
+    [Theory]
+    [InlineData("EN", 0, "Available ships:")]
+    [InlineData("EN", 7, "Place ships randomly")]
+    [InlineData("EN", 10, "Not all ships fit on the field!")]
+    [InlineData("RU", 1, "Выберите доступный корабль")]
+    [InlineData("RU", 5, "Случайно расставить")]
+    [InlineData("RU", 9, "Вы не разместили корабли!")]
+    public void Placement_table_holds_the_quoted_entries(string lang, int index, string expected) =>
+        Assert.Equal(expected, Load<LocalizeStartShips>(lang)[index]);
+
+    [Theory]
+    [InlineData("EN", 0, "VICTORY!")]
+    [InlineData("EN", 6, "Varnok approves )))")]
+    [InlineData("EN", 7, "One time warning.\nAfter completing three games, ads will appear every time.\nThanks for understanding.")]
+    [InlineData("EN", 17, "Difficulty: ")]
+    [InlineData("EN", 22, "\nGame time: ")]
+    [InlineData("RU", 7, "Одноразовое предупреждение.\nПосле прохождения трех игр каждый раз будет появляться реклама.\nСпасибо за понимание.")]
+    [InlineData("RU", 16, "Нормально")]
+    [InlineData("RU", 20, "\nВаше первое попадание: ")]
+    public void Result_table_holds_the_quoted_entries(string lang, int index, string expected) =>
+        Assert.Equal(expected, Load<LocalizeEnding>(lang)[index]);
+
+    public static TheoryData<string, int> FilledRanges => new()
+    {
+        { "battle", 25 }, { "placement", 11 }, { "result", 23 }, { "menu", 46 },
+    };
+
+    private static string[] LoadByName(string table, string? lang) => table switch
+    {
+        "battle" => Load<LocalizeGame>(lang),
+        "placement" => Load<LocalizeStartShips>(lang),
+        "result" => Load<LocalizeEnding>(lang),
+        _ => Load<LocalizeMainMenu>(lang),
+    };
+
+    [Theory]
+    [MemberData(nameof(FilledRanges))]
+    public void Each_table_fills_exactly_its_range_in_both_languages(string table, int filled)
+    {
+        foreach (var lang in new[] { "EN", "RU" })
+        {
+            var entries = LoadByName(table, lang);
+            Assert.Equal(50, entries.Length);
+            Assert.All(entries[..filled], e => Assert.False(string.IsNullOrEmpty(e)));
+            Assert.All(entries[filled..], e => Assert.Equal("", e));
+        }
+    }
+
+    [Theory]
+    [InlineData("battle", "en")]
+    [InlineData("placement", "")]
+    [InlineData("result", null)]
+    [InlineData("menu", "DE")]
+    [InlineData("battle", "EN ")]
+    public void An_unknown_language_loads_nothing(string table, string? lang) =>
+        Assert.All(LoadByName(table, lang), e => Assert.Equal("", e));
+
+    [Fact]
+    public void Battle_start_writes_its_labels_and_captions()
+    {
+        using var scene = new TextScene("RU");
+        var game = scene.Add<LocalizeGame>();
+        game.stateTurn = scene.Label("stateTurn");
+        game.curTime = scene.Label("curTime");
+        game.curTimeText = scene.Label("curTimeText");
+        game.curShips = scene.Label("curShips");
+        game.bugAI = scene.Button("bugAI");
+        game.mainMenu = scene.Button("mainMenu");
+        game.achieveText = scene.Label("achieveText");
+        game.Start();
+
+        Assert.Equal("Ваш ход", game.stateTurn.Text);
+        Assert.Equal("Время игры: 00:00", game.curTime.Text);
+        Assert.Equal("Время игры: 00:00", game.curTimeText.Text);
+        Assert.Equal("Осталось кораблей противника:", game.curShips.Text);
+        Assert.Equal(["Баг", "ИИ"], TextScene.Caption(game.bugAI).Split('\n'));
+        Assert.Equal("Главное меню", TextScene.Caption(game.mainMenu));
+        Assert.Equal("", game.achieveText.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "Choose an available ship")]
+    [InlineData(true, "Place ships randomly")]
+    public void Placement_hint_asks_for_random_placement_only_with_touching_ships(bool touching, string hint)
+    {
+        using var scene = new TextScene("EN");
+        var upgrades = scene.Add<GameUpgrades>();
+        upgrades.activated[Slots.TouchingShips] = touching;
+        var texts = scene.Add<LocalizeStartShips>();
+        texts.mustSelect = scene.Label("mustSelect");
+        texts.startGame = scene.Button("startGame");
+        texts.Start();
+
+        Assert.Equal(hint, texts.mustSelect.Text);
+        Assert.Equal("Start game", TextScene.Caption(texts.startGame));
+    }
+
+    [Fact]
+    public void Result_screen_starts_after_its_texts_are_loaded()
+    {
+        using var scene = new TextScene("EN");
+        var texts = scene.Add<LocalizeEnding>();
+        texts.retryAgain = scene.Button("retryAgain");
+        string? headlineSeen = null;
+        texts.startResultScreen = () => headlineSeen = texts.local_LG[0];
+        texts.Start();
+
+        Assert.Equal("VICTORY!", headlineSeen);
+        Assert.Equal("Start again", TextScene.Caption(texts.retryAgain));
+    }
+
+    [Fact]
+    public void Unknown_language_empties_the_fixed_texts()
+    {
+        using var scene = new TextScene("FR");
+        var game = scene.Add<LocalizeGame>();
+        game.stateTurn = scene.Label("stateTurn");
+        game.stateTurn.Text = "placeholder";
+        game.curTime = scene.Label("curTime");
+        game.Start();
+
+        Assert.Equal("", game.stateTurn.Text);
+        Assert.Equal("00:00", game.curTime.Text);
+    }
+
+    [Fact]
+    public void Caption_is_the_element_own_label_or_the_first_one_below_it()
+    {
+        using var scene = new TextScene("EN");
+        var label = scene.Label("plain");
+        var button = scene.Button("button");
+        button.Children[0].Add(new Platform.Element("inner")).AddComponent<Platform.Label>();
+
+        Assert.Same(label, TextTable.CaptionOf(label.Element));
+        Assert.Same(button.Children[0].GetComponent<Platform.Label>(), TextTable.CaptionOf(button));
+        Assert.Null(TextTable.CaptionOf(scene.Scene.Root.Add(new Platform.Element("bare"))));
+    }
+}
