@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using Navalis.Model;
 using Navalis.Model.Nrbf;
 using Navalis.Platform;
