@@ -156,9 +156,9 @@ public sealed class NrbfWriter : IDisposable
     {
         if (member >= schema.Members.Count)
             throw new InvalidOperationException($"{schema.ClassName} has only {schema.Members.Count} members.");
-        var spec = schema.Members[member];
-        if (spec.Kind != kind)
-            throw new InvalidOperationException($"{schema.ClassName}.{spec.Name} is {spec.Kind}, not {kind}.");
+        var expected = schema.Members[member];
+        if (expected.Kind != kind)
+            throw new InvalidOperationException($"{schema.ClassName}.{expected.Name} is {expected.Kind}, not {kind}.");
         member++;
     }
 
