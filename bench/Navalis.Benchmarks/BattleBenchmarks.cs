@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Navalis.Battle;
 using Navalis.Model;
+using Navalis.Placement;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
@@ -35,9 +36,11 @@ public class BattleBenchmarks
         table.Dispose();
         Console.WriteLine($"// {Level}: computer alone over {SeededFleets} seeded fleets: shots mean {r.Mean:F2}, sd {r.Sd:F2}, " +
             $"min {r.Min}, max {r.Max}");
-        Console.WriteLine($"// {Level}: one step ({r.Steps} timed): median {r.MedianMicros:F2} us, 99.9th {r.P999Micros:F1} us, " +
+        Console.WriteLine($"// {Level}: one step ({r.Steps} timed), wall clock: median {r.MedianMicros:F2} us, 99.9th {r.P999Micros:F1} us, " +
             $"worst without a GC in it {r.WorstStepMicros:F1} us ({r.Over20} over 20 us), worst with one {r.WorstGcMicros:F1} us ({r.GcSteps} steps); " +
             $"the step that ends the battle and saves the statistics: worst {r.WorstFinalMicros:F1} us");
+        Console.WriteLine($"// {Level}: the slowest step of each battle: median {r.BattleWorstMedianMicros:F1} us, " +
+            $"99th percentile {r.BattleWorstP99Micros:F1} us; battles whose slowest step took over 20 us: {r.BattlesOver20} of {SeededFleets}");
     }
 
     [GlobalCleanup]
@@ -90,7 +93,7 @@ public sealed class BattleSim : IDisposable
     private readonly DataFolder data;
     private readonly RecordingLog log = new();
     private readonly HeadlessHost host;
-    private readonly Random fleets;
+    private readonly IRandom fleets;
     private readonly Random player;
 
     public BattleSim(int? levelSlot, int seed)
@@ -103,7 +106,7 @@ public sealed class BattleSim : IDisposable
         // Sound off: the test sound bank records every play in one ever-growing list, which is no real cost.
         settings.SetInt(SettingKeys.Sound, 0);
         WriteStats(settings, levelSlot);
-        fleets = new Random(seed);
+        fleets = new SystemRandom(seed);
         player = new Random(seed + 1000);
         WriteFleets();
         host = HeadlessHost.Start(GameScenes.Catalog, new HeadlessOptions
@@ -184,7 +187,8 @@ public sealed class BattleSim : IDisposable
     }
 
     public sealed record AloneResult(double Mean, double Sd, int Min, int Max, int Steps, double MedianMicros, double P999Micros,
-        double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros);
+        double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros,
+        double BattleWorstMedianMicros, double BattleWorstP99Micros, int BattlesOver20);
 
     /// <summary>The computer fires alone at each new fleet until it is gone, every step timed.</summary>
     public AloneResult ComputerAlone(int battles)
@@ -201,9 +205,13 @@ public sealed class BattleSim : IDisposable
         steps.Sort();
         var toMicros = 1e6 / Stopwatch.Frequency;
         var over20 = steps.Count(t => t * toMicros > 20);
+        var perBattle = timing.BattleWorst;
+        perBattle.Sort();
         return new AloneResult(mean, sd, counts.Min(), counts.Max(), steps.Count, steps[steps.Count / 2] * toMicros,
             steps[(int)(steps.Count * 0.999)] * toMicros, steps[^1] * toMicros, over20,
-            timing.WithGc.DefaultIfEmpty().Max() * toMicros, timing.WithGc.Count, timing.Finals.Max() * toMicros);
+            timing.WithGc.DefaultIfEmpty().Max() * toMicros, timing.WithGc.Count, timing.Finals.Max() * toMicros,
+            perBattle[perBattle.Count / 2] * toMicros, perBattle[(int)(perBattle.Count * 0.99)] * toMicros,
+            perBattle.Count(t => t * toMicros > 20));
     }
 
     /// <summary>Step times; a step during which the runtime collected garbage is kept apart, it times the collector.</summary>
@@ -212,13 +220,17 @@ public sealed class BattleSim : IDisposable
         public readonly List<long> Steps = new(battles * 60);
         public readonly List<long> WithGc = new();
         public readonly List<long> Finals = new(battles);
+        /// <summary>The slowest step of each battle (without a collection in it, the ending step left out).</summary>
+        public readonly List<long> BattleWorst = new(battles);
     }
+
 
     private int RunAlone(Timing? timing)
     {
         var gm = NewBattle();
         var ai = gm.GetComponent<EnemyAITurn>()!;
         var shots = 0;
+        long worst = 0;
         while (!gm.GameOver)
         {
             var gc = GC.CollectionCount(0);
@@ -229,8 +241,13 @@ public sealed class BattleSim : IDisposable
             if (timing == null) continue;
             if (gm.GameOver) timing.Finals.Add(t);
             else if (GC.CollectionCount(0) != gc) timing.WithGc.Add(t);
-            else timing.Steps.Add(t);
+            else
+            {
+                timing.Steps.Add(t);
+                worst = Math.Max(worst, t);
+            }
         }
+        timing?.BattleWorst.Add(worst);
         return shots;
     }
 
@@ -241,56 +258,38 @@ public sealed class BattleSim : IDisposable
     }
 }
 
-/// <summary>A random standard fleet on 10 x 10, ships apart, largest first, the way random placement records it.</summary>
+/// <summary>A random standard fleet on 10 x 10, placed by the game's own attempt rule, as the computer's fleet is.</summary>
 public static class BenchFleet
 {
-    public static void Place(Random random, string?[] states, int[] sx, int[] sy, string?[] dir, int[] size, float[] rot, string?[] sprite)
+    private const int Side = 10;
+
+    public static void Place(IRandom random, string?[] states, int[] sx, int[] sy, string?[] dir, int[] size, float[] rot, string?[] sprite)
     {
-        const int side = 10;
+        var records = new ShipRecords(sx, sy, dir, size, rot, sprite);
         while (true)
         {
-            Array.Clear(sx);
-            Array.Clear(sy);
-            Array.Clear(size);
-            for (var i = 0; i < side * side; i++) states[i] = CellState.Sea;
-            if (TryAll(random, states, sx, sy, dir, size, rot, sprite, side)) return;
+            for (var i = 0; i < Side * Side; i++)
+            {
+                states[i] = CellState.Sea;
+                records.Clear(i);
+            }
+            if (TryFleet(random, states, records)) return;
         }
     }
 
-    private static bool TryAll(Random random, string?[] states, int[] sx, int[] sy, string?[] dir, int[] size, float[] rot, string?[] sprite, int side)
+    /// <summary>One run of at most 299 attempts for the whole fleet, largest ships first.</summary>
+    private static bool TryFleet(IRandom random, string?[] states, ShipRecords records)
     {
+        int iterations = 0, downCount = 0;
         foreach (var (shipSize, count) in new[] { (4, 1), (3, 2), (2, 3), (1, 4) })
             for (var n = 0; n < count; n++)
             {
-                var placed = false;
-                for (var attempt = 0; attempt < 300 && !placed; attempt++)
-                {
-                    var (x, y, d) = (random.Next(1, side + 1), random.Next(1, side + 1), Board.Directions[random.Next(4)]);
-                    if (!Fits(states, x, y, d, shipSize, side)) continue;
-                    for (var k = 1; k <= shipSize; k++)
-                    {
-                        var (cx, cy) = Board.PartCell(x, y, d, k);
-                        var i = Board.Index(cx, cy, side);
-                        states[i] = CellState.Ship;
-                        (sx[i], sy[i], dir[i], size[i]) = (x, y, d, shipSize);
-                        (sprite[i], rot[i]) = Board.DrawnPart(d, shipSize, k);
-                    }
-                    foreach (var (cx, cy) in Board.Surroundings(x, y, d, shipSize, side))
-                        states[Board.Index(cx, cy, side)] = CellState.NoSea;
-                    placed = true;
-                }
-                if (!placed) return false;
+                if (!RandomPlacing.TryPlace(random, states, Side, shipSize, ref iterations, ref downCount, 3, out var x, out var y, out var d))
+                    return false;
+                records.PlaceDrawn(states, x, y, d, shipSize, Side);
+                foreach (var (cx, cy) in Board.Surroundings(x, y, d, shipSize, Side))
+                    states[Board.Index(cx, cy, Side)] = CellState.NoSea;
             }
-        return true;
-    }
-
-    private static bool Fits(string?[] states, int x, int y, string d, int shipSize, int side)
-    {
-        for (var k = 1; k <= shipSize; k++)
-        {
-            var (cx, cy) = Board.PartCell(x, y, d, k);
-            if (!Board.OnBoard(cx, cy, side) || states[Board.Index(cx, cy, side)] != CellState.Sea) return false;
-        }
         return true;
     }
 }

@@ -13,10 +13,6 @@ namespace Navalis.Battle;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const int PlacementScene = 1;
-    public const int ResultScene = 3;
-    public const int MenuScene = 0;
-
     // Both fleets, taken over from the fleet record when the scene starts.
     public string?[] arrayXY = new string?[Board.Cells];
     public string?[] arrayEnemyXY = new string?[Board.Cells];
@@ -99,7 +95,7 @@ public sealed class GameManager : Component
         if (record == null)
         {
             // Without fleets the battle would end at once and count a defeat: go back and place them again.
-            Services.Scenes.Load(PlacementScene);
+            Services.Scenes.Load(GameScenes.Placement);
             return;
         }
         TakeRecord(record);
@@ -188,7 +184,7 @@ public sealed class GameManager : Component
             if (gameOverTime >= gameOverTimeEnd)
             {
                 gameOverTime = 0;
-                LeaveTo(ResultScene);
+                LeaveTo(GameScenes.Result);
             }
             return;
         }
@@ -445,7 +441,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Leaves for the main menu at once; nothing of this battle is saved.</summary>
-    public void MainMenu() => LeaveTo(MenuScene);
+    public void MainMenu() => LeaveTo(GameScenes.Menu);
 
     private void LeaveTo(int scene)
     {

@@ -52,9 +52,9 @@ public static class BattleScene
         BuildTwoFields(root, gm, fade, texts);
         BuildOneField(root, gm, fade, texts);
 
-        var bug = Ui.Picture(root, "BugAI", ContentIds.PanelDark, -386, -40, 74, 56).Element;
+        var bug = Ui.Picture(root, "BugAI", ContentIds.PanelDark, -389, -40, 68, 56).Element;
         bug.GetComponent<Image>()!.BlocksTaps = false;
-        Ui.Text(bug, "BugAIText", "", 0, 0, 66, 48, 17, Ui.Gold, bold: true);
+        Ui.Text(bug, "BugAIText", "", 0, 0, 62, 48, 17, Ui.Gold, bold: true);
         bug.SetActive(false);
         gm.bugAI = bug;
         texts.bugAI = bug;
@@ -65,6 +65,9 @@ public static class BattleScene
         BuildPausePanel(root, gm, texts);
 
         scene.OnEscape = gm.togglePause;
+        var keys = gm.Element.AddComponent<BattleKeys>();
+        scene.OnKey = keys.OnKey;
+        scene.Cursor = new GridCursor(() => keys.Side, keys.CellAt);
         return scene;
     }
 

@@ -16,7 +16,7 @@ public sealed class BattleRig : IDisposable
     public const string Device = "test-device";
 
     public BattleRig(SaveData? record, int[]? slots = null, bool twoFields = true, IRandom? random = null,
-        string lang = "EN", int sound = 1, Action<GameStats>? stats = null)
+        string lang = "EN", int sound = 1, Action<GameStats>? stats = null, int startScene = 2)
     {
         Folder = Path.Combine(Path.GetTempPath(), "navalis-battle-" + Guid.NewGuid().ToString("N"));
         var log = new RecordingLog();
@@ -26,7 +26,21 @@ public sealed class BattleRig : IDisposable
         settings.SetString(SettingKeys.Lang, lang);
         settings.SetInt(SettingKeys.Sound, sound);
         WriteStats(data, settings, log, slots ?? [], twoFields, stats);
-        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = 2, Random = random });
+        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = startScene, Random = random });
+    }
+
+    /// <summary>
+    /// A battle the way a player reaches it: the placement scene places the player's fleet at random, places the
+    /// computer's with the start button, writes the record and opens the battle.
+    /// </summary>
+    public static BattleRig FromPlacement(int[] slots, bool twoFields, IRandom random)
+    {
+        var rig = new BattleRig(null, slots, twoFields, random, startScene: 1);
+        Assert.True(rig.Host.Click("ButtonRandom"));
+        Assert.True(rig.Host.Click("ButtonStart"));
+        rig.Host.Step();
+        Assert.Equal(2, rig.Host.SceneIndex);
+        return rig;
     }
 
     /// <summary>Both fleets of ships, the player's and the enemy's the same unless given.</summary>
@@ -36,7 +50,7 @@ public sealed class BattleRig : IDisposable
     private static int Side(int[]? slots) => slots != null && slots.Contains(Slots.BigBoard) ? Board.BigSide : Board.SmallSide;
 
     /// <summary>A statistics record of this device with the given slots unlocked and switched on.</summary>
-    public static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
+    private static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
     {
         var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
             new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
@@ -58,7 +72,6 @@ public sealed class BattleRig : IDisposable
     public OurTurn Shot => Gm.GetComponent<OurTurn>()!;
     public EnemyAITurn Ai => Gm.GetComponent<EnemyAITurn>()!;
     public GameStats Stats => Gm.GetComponent<GameStats>()!;
-    public FadeShip Fade => Gm.GetComponent<FadeShip>()!;
 
     /// <summary>The statistics as they stand in the file.</summary>
     public SaveStatsData SavedStats() => SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(Folder, GameStats.FileName)));

@@ -36,6 +36,12 @@ public class ComputerOpponentTests
             Assert.Equal(0, rig.Gm.countOur3);
             Assert.Equal(CellState.Pass, rig.Our(4, 7));            // surroundings marked
             Assert.False(rig.Ai.detectShip);
+            // The player's last 3-cell ship is gone: its group dims on the player's panel only.
+            rig.Host.StepSeconds(1);
+            Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipTile3x3"), 3);
+            Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipCountx3"), 3);
+            Assert.Equal("x0", rig.Label("ShipCountx3"));
+            Assert.Equal(1f, GridConstructionTests.Opacity(rig, "ShipEnTile3x1"), 3);
         }
         else
         {
@@ -239,6 +245,26 @@ public class ComputerOpponentTests
         Assert.NotNull(shot);
         Assert.Equal(CellState.Ubil, rig.Our(shot.Value.X, shot.Value.Y));
         Assert.InRange(random.IntCalls, 2, 2 * EnemyAITurn.HardcoreSearchPicks + 4);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(Slots.VeryHard)]
+    public void A_long_search_draws_once_among_the_cells_it_would_accept(int slot)
+    {
+        // Every random pick lands on (1, 1), already fired at: the search must still end in one call.
+        var random = new ScriptedRandom { IntRule = (min, _) => min };
+        using var rig = slot < 0 ? Rig(Line, random) : Rig(Line, random, slot);
+        var gm = rig.Gm;
+        for (var i = 0; i < 100; i++)
+            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
+        gm.arrayXY[Board.Index(2, 1, 10)] = CellState.Sea;    // one patch of water left, and the ships
+
+        var shot = rig.ComputerShot();
+
+        // 32 pairs of random picks, then one draw among the acceptable cells (the first, by the rule above).
+        Assert.Equal(slot < 0 ? (2, 1) : (5, 4), shot);
+        Assert.InRange(random.IntCalls, 2 * EnemyAITurn.DirectPickAfter + 1, 2 * EnemyAITurn.DirectPickAfter + 3);
     }
 
     [Fact]

@@ -69,39 +69,4 @@ public static class TestFleet
             }
         }
     }
-
-    /// <summary>A random standard fleet, apart from each other, as the placement rules allow.</summary>
-    public static Ship[] Random(System.Random random, int side = 10, int[]? counts = null)
-    {
-        counts ??= [1, 2, 3, 4];
-        while (true)
-        {
-            var taken = new bool[side * side];
-            var ships = new List<Ship>();
-            var ok = true;
-            for (var g = 0; g < 4 && ok; g++)
-                for (var n = 0; n < counts[g] && ok; n++)
-                {
-                    var size = 4 - g;
-                    ok = false;
-                    for (var attempt = 0; attempt < 200 && !ok; attempt++)
-                    {
-                        var s = new Ship(random.Next(1, side + 1), random.Next(1, side + 1), Board.Directions[random.Next(4)], size);
-                        if (!Fits(s, taken, side)) continue;
-                        foreach (var (x, y) in Board.Walk(s.X, s.Y, s.Direction, s.Size)) taken[Board.Index(x, y, side)] = true;
-                        foreach (var (x, y) in Board.Surroundings(s.X, s.Y, s.Direction, s.Size, side)) taken[Board.Index(x, y, side)] = true;
-                        ships.Add(s);
-                        ok = true;
-                    }
-                }
-            if (ok) return ships.ToArray();
-        }
-    }
-
-    private static bool Fits(Ship s, bool[] taken, int side)
-    {
-        foreach (var (x, y) in Board.Walk(s.X, s.Y, s.Direction, s.Size))
-            if (!Board.OnBoard(x, y, side) || taken[Board.Index(x, y, side)]) return false;
-        return true;
-    }
 }

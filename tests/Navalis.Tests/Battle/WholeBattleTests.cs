@@ -24,9 +24,7 @@ public class WholeBattleTests
         var big = slots.Contains(Slots.BigBoard);
         var side = big ? Board.BigSide : Board.SmallSide;
         var counts = big ? new[] { 3, 5, 7, 9 } : [1, 2, 3, 4];
-        var placing = new Random(seed);
-        var record = TestFleet.Record(TestFleet.Random(placing, side, counts), TestFleet.Random(placing, side, counts), side);
-        using var rig = new BattleRig(record, slots, twoFields, new SystemRandom(seed));
+        using var rig = BattleRig.FromPlacement(slots, twoFields, new SystemRandom(seed));
         var gm = rig.Gm;
         var player = new Random(seed * 7);
         var fleetCells = FleetComposition.CellCount(counts);
