@@ -2,8 +2,11 @@ using Navalis.Scenes;
 
 namespace Navalis.Desktop.Art;
 
-/// <summary>A painted picture ready for upload: straight-alpha RGBA bytes, row by row from the top.</summary>
-public sealed record PaintedPicture(string Id, int Width, int Height, byte[] Rgba);
+/// <summary>
+/// A painted picture ready for upload: straight-alpha RGBA bytes, row by row from the top, followed by its
+/// smaller copies when <paramref name="Levels"/> is more than 1.
+/// </summary>
+public sealed record PaintedPicture(string Id, int Width, int Height, byte[] Rgba, int Levels = 1);
 
 /// <summary>Every picture the game names, painted on the CPU. Pure: the same picture on every call.</summary>
 public static class ArtBook
@@ -23,7 +26,9 @@ public static class ArtBook
             }
             else if (Paint(id) is { } p)
             {
-                painted[i] = new PaintedPicture(id, p.Width, p.Height, p.ToRgba8());
+                // Tiles and icons are drawn well below their size, so they carry their smaller copies.
+                var chain = MipChain.Build(p.ToRgba8(), p.Width, p.Height, out var levels);
+                painted[i] = new PaintedPicture(id, p.Width, p.Height, chain, levels);
             }
         });
         return painted.OfType<PaintedPicture>().ToArray();
