@@ -15,9 +15,11 @@ public class ArtBookTests
         Assert.Equal(ContentIds.Pictures.Order(), painted.Select(p => p.Id).Order());
         foreach (var p in painted)
         {
-            Assert.Equal(p.Width * p.Height * 4, p.Rgba.Length);
+            var levelZero = p.Width * p.Height * 4;
+            if (p.Levels == 1) Assert.Equal(levelZero, p.Rgba.Length);
+            else Assert.Equal(MipChain.Build(p.Rgba[..levelZero], p.Width, p.Height, out _).Length, p.Rgba.Length);
             var colours = new HashSet<int>();
-            for (int i = 0; i < p.Rgba.Length; i += 4)
+            for (int i = 0; i < levelZero; i += 4)
                 if (p.Rgba[i + 3] > 0) colours.Add(BitConverter.ToInt32(p.Rgba, i));
             Assert.True(colours.Count > 1, $"{p.Id} is one flat colour");
         }
