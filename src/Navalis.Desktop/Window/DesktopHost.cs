@@ -118,6 +118,10 @@ internal sealed class DesktopHost
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
         var script = new ScriptedTaps(options.Taps, log);
+        // No hover look until the pointer is used: a window opening under a resting pointer (or a screenshot
+        // run) should not show one button lit for no reason.
+        var pointerUsed = false;
+        System.Numerics.Vector2? restingAt = null;
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
@@ -130,7 +134,11 @@ internal sealed class DesktopHost
             if (services.Scenes.QuitRequested) return 0;
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine, view, Raylib.IsCursorOnScreen());
+            var mouse = Raylib.GetMousePosition();
+            var onScreen = Raylib.IsCursorOnScreen();
+            if (onScreen) restingAt ??= mouse;
+            pointerUsed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (restingAt != null && mouse != restingAt);
+            renderer.Draw(engine, view, pointerUsed && onScreen);
             var last = limit is int n && frame >= n;
             var saved = !last || picture == null || SaveScreen(picture);
             stats.WorkDone();
