@@ -16,6 +16,8 @@ public sealed record DesktopOptions
     /// <summary>Developer aids for screenshots: the scene to start in and elements to tap by name.</summary>
     public int? Scene { get; init; }
     public IReadOnlyList<string> Taps { get; init; } = [];
+    /// <summary>Developer aid: the window's size in pixels at start.</summary>
+    public (int Width, int Height)? Window { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
@@ -26,6 +28,7 @@ public sealed record DesktopOptions
 public static class CommandLine
 {
     public const int DefaultScreenshotFrames = 30;
+    public const int MinWindowWidth = 640, MinWindowHeight = 360;
 
     public const string Usage = """
         Usage: Navalis.Desktop [options]
@@ -38,6 +41,7 @@ public static class CommandLine
           --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
           --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result)
           --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames
+          --window WxH         developer aid: open the window at W x H pixels (at least 640x360)
           --help               show this text
         """;
 
@@ -66,7 +70,7 @@ public static class CommandLine
                 options = options with { Stats = true };
                 continue;
             }
-            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap"))
+            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window"))
             {
                 error = $"unknown option '{args[i]}' (try --help)";
                 return false;
@@ -117,6 +121,18 @@ public static class CommandLine
                 return true;
             case "--tap":
                 options = options with { Taps = [.. options.Taps, .. value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
+                return true;
+            case "--window":
+                var parts = value.Split('x');
+                if (parts.Length != 2
+                    || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                    || width < MinWindowWidth || height < MinWindowHeight)
+                {
+                    error = $"--window needs WIDTHxHEIGHT of at least {MinWindowWidth}x{MinWindowHeight}, not '{value}'";
+                    return false;
+                }
+                options = options with { Window = (width, height) };
                 return true;
             case "--ads-game-id":
                 if (value.Length != 7 || !value.All(char.IsAsciiDigit))

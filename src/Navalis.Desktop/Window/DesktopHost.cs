@@ -42,13 +42,14 @@ internal sealed class DesktopHost
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Navalis");
+        var (width, height) = options.Window ?? (StartWidth, StartHeight);
+        Raylib.InitWindow(width, height, "Navalis");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);

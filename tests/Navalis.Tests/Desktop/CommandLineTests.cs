@@ -33,6 +33,9 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--scene", "4")]
     [InlineData("--scene", "-1")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "639x360")]
+    [InlineData("--window", "800x-450")]
     public void Bad_options_give_one_line_errors(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -46,6 +49,13 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(["--scene", "2", "--tap", "A, B", "--tap", "+5,C"], out var o, out _));
         Assert.Equal(2, o.Scene);
         Assert.Equal(["A", "B", "+5", "C"], o.Taps);
+    }
+
+    [Fact]
+    public void Developer_window_size_is_read()
+    {
+        Assert.True(CommandLine.TryParse(["--window", "1920x1080"], out var o, out _));
+        Assert.Equal((1920, 1080), o.Window);
     }
 
     [Theory]
