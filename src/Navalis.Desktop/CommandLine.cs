@@ -1,4 +1,5 @@
 using System.Globalization;
+using Navalis.Desktop.Layout;
 
 namespace Navalis.Desktop;
 
@@ -28,7 +29,6 @@ public sealed record DesktopOptions
 public static class CommandLine
 {
     public const int DefaultScreenshotFrames = 30;
-    public const int MinWindowWidth = 640, MinWindowHeight = 360;
 
     public const string Usage = """
         Usage: Navalis.Desktop [options]
@@ -127,9 +127,9 @@ public static class CommandLine
                 if (parts.Length != 2
                     || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
                     || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-                    || width < MinWindowWidth || height < MinWindowHeight)
+                    || width < WindowPlacement.MinWidth || height < WindowPlacement.MinHeight)
                 {
-                    error = $"--window needs WIDTHxHEIGHT of at least {MinWindowWidth}x{MinWindowHeight}, not '{value}'";
+                    error = $"--window needs WIDTHxHEIGHT of at least {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight}, not '{value}'";
                     return false;
                 }
                 options = options with { Window = (width, height) };

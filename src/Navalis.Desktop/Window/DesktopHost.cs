@@ -49,7 +49,10 @@ internal sealed class DesktopHost
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
             return 1;
         }
-        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
+        var remember = options.FrameLimit == null;
+        if (remember) RestorePlacement();
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -84,6 +87,7 @@ internal sealed class DesktopHost
         }
         finally
         {
+            if (remember) SavePlacement();
             fonts?.Dispose();
             textures?.Dispose();
             sounds?.Dispose();
@@ -103,7 +107,7 @@ internal sealed class DesktopHost
 
     private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads)
     {
-        var data = new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
+        var data = Data;
         var settings = new FileSettingsStore(data, log);
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
@@ -129,6 +133,7 @@ internal sealed class DesktopHost
             var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var input = script.Next(engine, RaylibInput.Take(view));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
 
             engine.Frame(input, dt);
             sounds.Update();
@@ -150,6 +155,35 @@ internal sealed class DesktopHost
         }
         return 0;
     }
+
+    private DataFolder Data => data ??= new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
+    private DataFolder? data;
+    private WindowPlacement windowed = WindowPlacement.Default;
+
+    private void RestorePlacement()
+    {
+        var screens = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var p = WindowPlacement.Load(Data).ClampTo(screens);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        if (p.X >= 0 && p.Y >= 0) Raylib.SetWindowPosition(p.X, p.Y);
+        windowed = p with { Fullscreen = false };
+        if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The last windowed size and position: what a fullscreen exit should come back to.</summary>
+    private void NoteWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void SavePlacement() =>
+        (windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(Data);
 
     /// <summary>Saves what has been drawn this frame, before the buffers swap.</summary>
     private bool SaveScreen(string path)
