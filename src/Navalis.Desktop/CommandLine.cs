@@ -1,5 +1,4 @@
 using System.Globalization;
-using Navalis.Desktop.Layout;
 
 namespace Navalis.Desktop;
 
@@ -41,7 +40,7 @@ public static class CommandLine
           --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
           --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result)
           --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames
-          --window WxH         developer aid: open the window at W x H pixels (at least 640x360)
+          --window WxH         developer aid: open the window at W x H pixels
           --help               show this text
         """;
 
@@ -127,9 +126,9 @@ public static class CommandLine
                 if (parts.Length != 2
                     || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
                     || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-                    || width < WindowPlacement.MinWidth || height < WindowPlacement.MinHeight)
+                    || width < 1 || height < 1)
                 {
-                    error = $"--window needs WIDTHxHEIGHT of at least {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight}, not '{value}'";
+                    error = $"--window needs WIDTHxHEIGHT in pixels, not '{value}'";
                     return false;
                 }
                 options = options with { Window = (width, height) };

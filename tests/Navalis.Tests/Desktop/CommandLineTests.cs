@@ -34,7 +34,7 @@ public class CommandLineTests
     [InlineData("--scene", "4")]
     [InlineData("--scene", "-1")]
     [InlineData("--window", "800")]
-    [InlineData("--window", "639x360")]
+    [InlineData("--window", "0x360")]
     [InlineData("--window", "800x-450")]
     public void Bad_options_give_one_line_errors(params string[] args)
     {
