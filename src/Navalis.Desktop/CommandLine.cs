@@ -39,7 +39,9 @@ public static class CommandLine
           --ads-game-id ID     the advertising game identifier (7 digits)
           --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
           --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result)
-          --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames
+          --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames,
+                               ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
+                               ^N turns the wheel N notches
           --window WxH         developer aid: open the window at W x H pixels
           --help               show this text
         """;

@@ -144,7 +144,7 @@ internal sealed class DesktopHost
             var onScreen = Raylib.IsCursorOnScreen();
             if (onScreen) restingAt ??= mouse;
             pointerUsed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (restingAt != null && mouse != restingAt);
-            renderer.Draw(engine, view, pointerUsed && onScreen);
+            renderer.Draw(engine, view, script.PointerPlaced || (pointerUsed && onScreen));
             var last = limit is int n && frame >= n;
             var saved = !last || picture == null || SaveScreen(picture);
             stats.WorkDone();
