@@ -140,17 +140,23 @@ internal sealed class Renderer
     /// <summary>A texture over a rectangle; with a border, as nine slices whose corners keep their size.</summary>
     private static void DrawPicture(Texture2D tex, Vector2 centre, Vector2 size, float rotation, float border, Color tint)
     {
-        if (rotation == 0)
+        var quarters = MathF.Round(rotation / 90);
+        if (MathF.Abs(rotation - quarters * 90) < 0.01f)
         {
-            // Snap to whole pixels so edges and grid lines stay sharp and neighbouring tiles meet exactly.
-            var x0 = MathF.Round(centre.X - size.X / 2);
-            var y0 = MathF.Round(centre.Y - size.Y / 2);
-            var x1 = MathF.Round(centre.X + size.X / 2);
-            var y1 = MathF.Round(centre.Y + size.Y / 2);
+            // Snap to whole pixels so edges and grid lines stay sharp and neighbouring tiles meet exactly; a ship
+            // part turned by quarters lands on the same pixels as the upright one beside it.
+            var sideways = ((int)quarters & 1) == 1;
+            var extent = sideways ? new Vector2(size.Y, size.X) : size;
+            var x0 = MathF.Round(centre.X - extent.X / 2);
+            var y0 = MathF.Round(centre.Y - extent.Y / 2);
+            var x1 = MathF.Round(centre.X + extent.X / 2);
+            var y1 = MathF.Round(centre.Y + extent.Y / 2);
             centre = new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
-            size = new Vector2(x1 - x0, y1 - y0);
+            size = sideways ? new Vector2(y1 - y0, x1 - x0) : new Vector2(x1 - x0, y1 - y0);
             border = MathF.Round(border);
         }
+        // A square frame (an icon button) is drawn whole: slicing it that small shows seams between the slices.
+        if (border > 0 && MathF.Abs(size.X - size.Y) < 1) border = 0;
         if (border <= 0)
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, tint);
