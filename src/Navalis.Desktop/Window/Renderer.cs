@@ -96,15 +96,19 @@ internal sealed class Renderer
 
         var childAlpha = disabled ? alpha * 0.55f : alpha;
         var childClip = clip;
-        var scroll = e.GetComponent<ScrollView>() != null;
-        if (scroll)
+        var scroll = e.GetComponent<ScrollView>();
+        if (scroll != null)
         {
             childClip = clip.Intersect(Bounds(centre, size, at.Rotation));
             Scissor(childClip);
         }
         var children = e.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], at, childAlpha, childClip);
-        if (scroll) Scissor(clip);
+        if (scroll != null)
+        {
+            Scissor(clip);
+            if (visible) DrawScrollBar(scroll, centre, size, childAlpha);
+        }
 
         if (visible && (e == hover || e == cursorCell) && button == null)
         {
@@ -178,6 +182,20 @@ internal sealed class Renderer
                 // The origin is the element's centre seen from this slice, so all nine turn together.
                 Raylib.DrawTexturePro(tex, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(-dx[col], -dy[row]), rotation, tint);
             }
+    }
+
+    /// <summary>A slim bar at the right edge of a scroll area: there is more to read, and this is where you are.</summary>
+    private void DrawScrollBar(ScrollView scroll, Vector2 centre, Vector2 size, float alpha)
+    {
+        var content = scroll.Content?.Size.Y ?? 0;
+        if (scroll.MaxOffset <= 0 || content <= 0) return;
+        var width = MathF.Max(3, 5 * view.Scale);
+        var inset = 4 * view.Scale;
+        var track = new Rectangle(centre.X + size.X / 2 - width - inset, centre.Y - size.Y / 2 + inset, width, size.Y - 2 * inset);
+        var length = MathF.Max(24 * view.Scale, track.Height * size.Y / content);
+        var top = track.Y + (track.Height - length) * scroll.ScrollOffset / scroll.MaxOffset;
+        Raylib.DrawRectangleRounded(track, 1, 6, new Color(255, 255, 255, (int)(28 * alpha)));
+        Raylib.DrawRectangleRounded(new Rectangle(track.X, top, width, length), 1, 6, new Color(238, 244, 250, (int)(150 * alpha)));
     }
 
     private static void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation, bool fill)
