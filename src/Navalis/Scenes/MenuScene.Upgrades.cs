@@ -19,10 +19,10 @@ public static partial class MenuScene
         BuildLockedView(area, menu, local);
 
         // One row under every upgrade view: previous, back (to the grid or the menu), next.
-        var prev = menu.buttonUpgPrev = Ui.IconButton(area, "ButtonUpgPrev", ContentIds.IconArrow, -220, -145, 46, menu.prevUpgrade).Element;
+        var prev = menu.buttonUpgPrev = Ui.IconButton(area, "ButtonUpgPrev", ContentIds.IconArrow, -220, -145, BackHeight, menu.prevUpgrade).Element;
         prev.Find("ButtonUpgPrevIcon")!.Rotation = 90;
         prev.SetActive(false);
-        var next = menu.buttonUpgNext = Ui.IconButton(area, "ButtonUpgNext", ContentIds.IconArrow, 220, -145, 46, menu.nextUpgrade).Element;
+        var next = menu.buttonUpgNext = Ui.IconButton(area, "ButtonUpgNext", ContentIds.IconArrow, 220, -145, BackHeight, menu.nextUpgrade).Element;
         next.Find("ButtonUpgNextIcon")!.Rotation = 270;
         next.SetActive(false);
         local.back3 = BackButton(area, "ButtonUpgradesBack", menu.backUpgrades, 0, -145);
@@ -54,7 +54,6 @@ public static partial class MenuScene
         view.SetActive(false);
         menu.textNameUpgrade = Ui.Text(view, "textNameUpgrade", "", 0, 100, 660, 44, 28, bold: true);
         menu.textDescUpgrade = Paragraph(view, "textDescUpgrade", 0, 5, 660, 140, 18);
-        menu.textDescUpgrade.VerticalAlignment = "middle";
         menu.buttonActivate = local.activate = Ui.Button(view, "ButtonActivate", "", 0, -100, 260, 48, menu.actionUpgrade).Element;
     }
 

@@ -17,6 +17,7 @@ public static partial class MenuScene
     private const float PanelY = -45;
     private const float PanelHeight = 340;
     private const float BackY = -135;
+    private const float BackHeight = 42;
 
     public static Scene Build(GameServices services)
     {
@@ -76,10 +77,15 @@ public static partial class MenuScene
     }
 
     private static Element BackButton(Element panel, string name, Action onClick, float x = 0, float y = BackY) =>
-        Ui.Button(panel, name, "", x, y, 200, 42, onClick).Element;
+        Ui.Button(panel, name, "", x, y, 200, BackHeight, onClick).Element;
 
-    private static Label Paragraph(Element parent, string name, float x, float y, float w, float h, float fontSize = 19) =>
-        Ui.Text(parent, name, "", x, y, w, h, fontSize, wrap: true);
+    /// <summary>Wrapped text centred in its box, so short and long texts (and both languages) sit alike.</summary>
+    private static Label Paragraph(Element parent, string name, float x, float y, float w, float h, float fontSize = 19)
+    {
+        var label = Ui.Text(parent, name, "", x, y, w, h, fontSize, wrap: true);
+        label.VerticalAlignment = "middle";
+        return label;
+    }
 
     private static void BuildHelp(Element root, MainMenu menu, LocalizeMainMenu local)
     {
@@ -89,14 +95,14 @@ public static partial class MenuScene
         // The table sizes this area for the language (and the help label with it).
         var content = local.contentHelp = Ui.Group(viewport, "contentHelp", 0, 0, 700, 2100);
         scroll.Content = content;
-        local.txtHelp = Ui.Text(content, "txtHelp", "", 0, 0, 700, 2100, 18, align: "left", wrap: true);
+        local.txtHelp = Ui.Text(content, "txtHelp", "", 0, 0, 700, 2100, 23, align: "left", wrap: true);
         local.back1 = BackButton(panel, "ButtonHelpBack", menu.hideHelp);
     }
 
     private static void BuildStats(Element root, MainMenu menu, LocalizeMainMenu local, ShowTotalStats totalStats)
     {
-        var panel = menu.blockStats = HiddenPanel(root, "blockStats", 640);
-        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 480, 264, 20, align: "left", wrap: true);
+        var panel = menu.blockStats = HiddenPanel(root, "blockStats", 560);
+        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 420, 264, 20, align: "left", wrap: true);
         text.VerticalAlignment = "middle";
         local.back2 = BackButton(panel, "ButtonStatsBack", menu.hideStats);
     }
@@ -123,8 +129,7 @@ public static partial class MenuScene
     {
         var panel = menu.blockExitGame = HiddenPanel(root, "blockExitGame", 580, 240, -20);
         local.txtConfirmExit = Paragraph(panel, "txtConfirmExit", 0, 40, 520, 90, 22);
-        local.txtConfirmExit.VerticalAlignment = "middle";
-        menu.buttonExitConfirm = Ui.Button(panel, "ButtonExitConfirm", "", -115, -62, 200, 46, menu.ExitGame, ContentIds.ButtonDanger).Element;
+        menu.buttonExitConfirm = Ui.Button(panel, "ButtonExitConfirm", "", -115, -62, 200, BackHeight, menu.ExitGame, ContentIds.ButtonDanger).Element;
         local.back5 = BackButton(panel, "ButtonExitBack", menu.hideExit, 115, -62);
     }
 
@@ -133,42 +138,49 @@ public static partial class MenuScene
         var panel = menu.blockInfo = HiddenPanel(root, "blockInfo", 800);
         local.txtInfo = Paragraph(panel, "txtInfo", 0, 80, 750, 148, 16);
         // Links in a grid of four columns; the about button takes the eighth cell, so the grid looks whole
-        // whether it shows or not.
+        // whether it shows or not. Long captions take two lines rather than a smaller font than their neighbours.
         const int columns = 4;
-        const float w = 186, stepX = 194;
+        const float w = 186, h = 44, stepX = 194, stepY = 50;
         var captions = new Label[AuthorLinks.All.Count];
         for (int i = 0; i <= captions.Length; i++)
         {
             var x = (i % columns - (columns - 1) / 2f) * stepX;
-            var y = -34 - i / columns * 44;
+            var y = -30 - i / columns * stepY;
+            Button button;
             if (i == captions.Length)
             {
-                menu.buttonAbout = local.about = Ui.Button(panel, "ButtonAbout", "", x, y, w, 38, menu.showAbout, ContentIds.ButtonAccent, 16).Element;
-                break;
+                button = Ui.Button(panel, "ButtonAbout", "", x, y, w, h, menu.showAbout, ContentIds.ButtonAccent, 16);
+                menu.buttonAbout = local.about = button.Element;
             }
-            var key = AuthorLinks.All[i].Key;
-            var button = Ui.Button(panel, "ButtonLink" + (i + 1), "", x, y, w, 38, () => menu.openLink(key), fontSize: 16);
-            captions[i] = TextTable.CaptionOf(button.Element)!;
+            else
+            {
+                var key = AuthorLinks.All[i].Key;
+                button = Ui.Button(panel, "ButtonLink" + (i + 1), "", x, y, w, h, () => menu.openLink(key), fontSize: 16);
+                captions[i] = TextTable.CaptionOf(button.Element)!;
+            }
+            var caption = TextTable.CaptionOf(button.Element)!;
+            caption.Wrap = true;
+            caption.VerticalAlignment = "middle";
         }
         (local.linkButton1, local.linkButton2, local.linkButton3, local.linkButton4, local.linkButton5, local.linkButton6, local.linkButton7) =
             (captions[0], captions[1], captions[2], captions[3], captions[4], captions[5], captions[6]);
         local.back6 = BackButton(panel, "ButtonInfoBack", menu.hideInfo);
 
         var about = menu.blockAbout = HiddenPanel(root, "blockAbout");
-        local.txtAbout = Paragraph(about, "txtAbout", 0, 25, 640, 250, 18);
+        local.txtAbout = Paragraph(about, "txtAbout", 0, 20, 640, 256, 18);
         local.back7 = BackButton(about, "ButtonAboutBack", menu.showInfo);
     }
 
     private static void BuildNotices(Element root, MainMenu menu, LocalizeMainMenu local)
     {
         var field = menu.blockField = HiddenPanel(root, "blockField", 740, 330, -40);
-        local.txtField = Paragraph(field, "txtField", 0, 40, 680, 220, 19);
+        local.txtField = Paragraph(field, "txtField", 0, 25, 680, 230, 19);
         local.back8 = Ui.Button(field, "ButtonFieldBack", "", -225, -122, 200, 44, menu.hideField).Element;
         local.settings2 = Ui.Button(field, "ButtonFieldSettings", "", 0, -122, 200, 44, menu.showSettings).Element;
         menu.buttonFieldStart = Ui.Button(field, "ButtonFieldStart", "", 225, -122, 200, 44, menu.startGame, ContentIds.ButtonAccent).Element;
 
         var reset = menu.blockReset = HiddenPanel(root, "blockReset", 660, 280, -35);
-        local.txtReset = Paragraph(reset, "txtReset", 0, 35, 600, 180, 20);
+        local.txtReset = Paragraph(reset, "txtReset", 0, 25, 600, 190, 20);
         local.close1 = Ui.Button(reset, "ButtonResetClose", "", 0, -98, 200, 44, menu.hideInfo).Element;
     }
 }
