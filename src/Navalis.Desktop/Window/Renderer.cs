@@ -78,7 +78,9 @@ internal sealed class Renderer
         var button = e.GetComponent<Button>();
         var disabled = button is { Interactable: false };
         var isPressed = button != null && e == pressed;
-        var isHover = button != null && e == hover && !disabled;
+        // A tap target drawn as a button (a ship-size icon) lights up like one; a grid cell gets the cell highlight.
+        var framed = e.GetComponent<Image>() is { } picture && FrameArt.IsFrame(picture.Picture);
+        var isHover = e == hover && (button != null ? !disabled : framed && WouldAct(e));
         if (isPressed) at = at with { Scale = at.Scale * 0.95f };
 
         var centre = view.ToScreen(at.Position);
@@ -110,14 +112,18 @@ internal sealed class Renderer
             if (visible) DrawScrollBar(scroll, centre, size, childAlpha);
         }
 
-        if (visible && (e == hover || e == cursorCell) && button == null)
+        if (visible && (e == hover || e == cursorCell) && button == null && !framed)
         {
-            var wouldAct = e.Components.OfType<TapHandler>().Any(t => t.TapWouldAct);
+            var wouldAct = WouldAct(e);
             // The keyboard cursor always shows where it is; without a tap to make there it is only an outline.
-            if (wouldAct || e == cursorCell) DrawHoverHighlight(centre, size, -at.Rotation, fill: wouldAct);
+            // Its outline is the focus ring's gold: the keyboard's marks share one colour, the pointer's are white.
+            var edge = e == cursorCell ? FocusColor : new Color(255, 255, 255, 200);
+            if (wouldAct || e == cursorCell) DrawHoverHighlight(centre, size, -at.Rotation, wouldAct, edge);
         }
         if (e == focused) focusRing = (centre, size, -at.Rotation, clip);
     }
+
+    private static bool WouldAct(Element e) => e.Components.OfType<TapHandler>().Any(t => t.TapWouldAct);
 
     private void DrawImage(Image img, Vector2 centre, Vector2 size, Placement at, float alpha, bool hoverLook, bool pressedLook, bool disabled)
     {
@@ -198,10 +204,22 @@ internal sealed class Renderer
         Raylib.DrawRectangleRounded(new Rectangle(track.X, top, width, length), 1, 6, new Color(238, 244, 250, (int)(150 * alpha)));
     }
 
-    private static void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation, bool fill)
+    private static void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation, bool fill, Color edge)
     {
         if (fill) Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, new Color(255, 255, 255, 56));
-        Outline(centre, size, rotation, MathF.Max(1.5f, size.X / 24), new Color(255, 255, 255, 200));
+        var thick = MathF.Max(1.5f, size.X / 24);
+        if (rotation == 0)
+        {
+            // Inside the cell, on whole pixels: square corners, no line caps poking past them.
+            var x0 = MathF.Round(centre.X - size.X / 2);
+            var y0 = MathF.Round(centre.Y - size.Y / 2);
+            var rect = new Rectangle(x0, y0, MathF.Round(centre.X + size.X / 2) - x0, MathF.Round(centre.Y + size.Y / 2) - y0);
+            Raylib.DrawRectangleLinesEx(rect, MathF.Round(thick), edge);
+        }
+        else
+        {
+            Outline(centre, size, rotation, thick, edge);
+        }
     }
 
     private void DrawFocusRing()
