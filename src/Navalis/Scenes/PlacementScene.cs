@@ -18,6 +18,8 @@ public static class PlacementScene
     private const float PanelX = 263, PanelW = 318, PanelH = 468;
     // The four icon rows (sizes 4 to 1) and the controls that replace them while a ship waits for confirmation.
     private const float FirstRowY = 176, RowStep = 40, RowH = 36, TileSize = 28;
+    // The chosen ship drawn a little smaller, so label, ship and cancel button fit the panel's width.
+    private const float PreviewTile = 24;
 
     public static Scene Build(GameServices services)
     {
@@ -92,12 +94,12 @@ public static class PlacementScene
         var parts = new Element[4];
         for (var k = 1; k <= 4; k++)
         {
-            parts[k - 1] = Ui.Decor(group, "SelShip" + k + "x", ContentIds.Center, 12 + (k - 1) * TileSize, 0, TileSize, TileSize).Element;
+            parts[k - 1] = Ui.Decor(group, "SelShip" + k + "x", ContentIds.Center, 10 + (k - 1) * PreviewTile, 0, PreviewTile, PreviewTile).Element;
             parts[k - 1].SetActive(false);
         }
         group.SetActive(false);
 
-        var cancel = Ui.IconButton(panel, "ButtonCancel", ContentIds.IconCross, 136, 12, 34, field.cancelShip, ContentIds.ButtonDanger);
+        var cancel = Ui.IconButton(panel, "ButtonCancel", ContentIds.IconCross, 122, 12, 32, field.cancelShip, ContentIds.ButtonDanger);
         cancel.Element.SetActive(false);
         field.cancelButton = cancel.Element;
         return (group, parts);
@@ -113,7 +115,7 @@ public static class PlacementScene
         foreach (var size in FleetComposition.Sizes)
         {
             var y = RowY(size);
-            var icon = Ui.Picture(block, "ShipIcon" + size, ContentIds.Button, -32, y, 226, RowH).Element;
+            var icon = Ui.Picture(block, "ShipIcon" + size, ContentIds.Button, -36, y, 218, RowH).Element;
             var handler = icon.AddComponent<SelectShip>();
             handler.selectedShip = size;
             handler.selShip = preview.Group;
@@ -125,12 +127,12 @@ public static class PlacementScene
             for (var k = 1; k <= size; k++)
             {
                 var (part, rotation) = Board.DrawnPart(Board.Right, size, k);
-                var tile = Ui.Decor(icon, "ShipTile" + size + "x" + k, part, -96 + (k - 1) * TileSize, 0, TileSize, TileSize).Element;
+                var tile = Ui.Decor(icon, "ShipTile" + size + "x" + k, part, -92 + (k - 1) * TileSize, 0, TileSize, TileSize).Element;
                 tile.Rotation = rotation;
                 tile.AddComponent<FadingShips>();
                 tiles[size][k - 1] = tile;
             }
-            var counter = Ui.Text(icon, "ShipCountx" + size, "", 70, 0, 64, 30, 20, Rgba.White, bold: true);
+            var counter = Ui.Text(icon, "ShipCountx" + size, "", 68, 0, 64, 30, 20, Rgba.White, bold: true);
             counter.Element.AddComponent<FadingShips>().isSprite = false;
             counters[size] = counter;
         }
@@ -152,8 +154,8 @@ public static class PlacementScene
         var block = Ui.Group(panel, "CountButtons");
         foreach (var size in FleetComposition.Sizes)
         {
-            Ui.IconButton(block, "Minus" + size, ContentIds.IconMinus, 104, RowY(size), 30, () => field.changeCountShips(size, false));
-            Ui.IconButton(block, "Plus" + size, ContentIds.IconPlus, 138, RowY(size), 30, () => field.changeCountShips(size, true));
+            Ui.IconButton(block, "Minus" + size, ContentIds.IconMinus, 100, RowY(size), 30, () => field.changeCountShips(size, false));
+            Ui.IconButton(block, "Plus" + size, ContentIds.IconPlus, 132, RowY(size), 30, () => field.changeCountShips(size, true));
         }
         block.SetActive(false);
         field.blockCountButtons = block;
@@ -202,13 +204,13 @@ public static class PlacementScene
     {
         var block = Ui.Group(panel, "RandomDelete");
         var rand = Ui.Group(block, "BlockBtnRand");
-        var randomButton = Ui.Button(rand, "ButtonRandom", "", 0, -98, 286, 44, random.SettingRandomShips);
+        var randomButton = Ui.Button(rand, "ButtonRandom", "", 0, -86, 286, 44, random.SettingRandomShips);
         var del = Ui.Group(block, "BlockBtnDel");
-        var deleteButton = Ui.Button(del, "ButtonDeleteAll", "", 0, -150, 286, 44, delete.DelelteAllShips, ContentIds.ButtonDanger);
+        var deleteButton = Ui.Button(del, "ButtonDeleteAll", "", 0, -138, 286, 44, delete.DelelteAllShips, ContentIds.ButtonDanger);
         del.SetActive(false);
 
         var start = Ui.Group(panel, "BlockBtnStart");
-        var startButton = Ui.Button(start, "ButtonStart", "", 0, -206, 286, 50, field.checkPlayers, ContentIds.ButtonAccent, 22);
+        var startButton = Ui.Button(start, "ButtonStart", "", 0, -193, 286, 50, field.checkPlayers, ContentIds.ButtonAccent, 22);
         start.SetActive(false);
 
         (field.blockRandomDelete, field.blockBtnRand, field.blockBtnDel, field.blockBtnStart) = (block, rand, del, start);
