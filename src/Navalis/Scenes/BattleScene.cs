@@ -167,21 +167,22 @@ public static class BattleScene
     private static void BuildPausePanel(Element root, GameManager gm, LocalizeGame texts)
     {
         var block = Ui.Group(root, "BlockPauseGame");
-        Ui.Modal(block, "PauseShade");
-        var panel = Ui.Panel(block, "PausePanel", 0, 0, 470, 330);
-        texts.titleGame = Ui.Text(panel, "TitleGameText", "", 0, 122, 420, 44, 36, Ui.Gold, bold: true);
-        texts.pauseGame = Ui.Text(panel, "PauseGameText", "", 0, 80, 420, 30, 22, Ui.Ink);
+        // The grids are hidden while paused and the emblem background shows above the panel: a light shade will do.
+        Ui.Modal(block, "PauseShade", new Rgba(0, 0, 0, 0.15f));
+        var panel = Ui.Panel(block, "PausePanel", 0, -48, 470, 270);
+        texts.titleGame = Ui.Text(panel, "TitleGameText", "", 0, 96, 420, 44, 36, Ui.Gold, bold: true);
+        texts.pauseGame = Ui.Text(panel, "PauseGameText", "", 0, 58, 420, 30, 22, Ui.Ink);
 
-        var resume = Ui.Button(panel, "ButtonContinue", "", 0, 18, 280, 52, () => gm.setPauseGame(false), ContentIds.ButtonAccent);
-        var leave = Ui.Button(panel, "ButtonExit", "", 0, -52, 280, 52, gm.showConfirmExit);
+        var resume = Ui.Button(panel, "ButtonContinue", "", 0, -2, 280, 52, () => gm.setPauseGame(false), ContentIds.ButtonAccent);
+        var leave = Ui.Button(panel, "ButtonExit", "", 0, -70, 280, 52, gm.showConfirmExit);
         (gm.buttonContinue, gm.buttonExit) = (resume.Element, leave.Element);
         (texts.continueGame, texts.mainMenu) = (resume.Element, leave.Element);
 
-        var confirm = Ui.Group(panel, "BlockExitGame", 0, -20, 440, 250);
-        texts.textConfirm = Ui.Text(confirm, "TextConfirm", "", 0, 28, 410, 84, 18, Ui.Ink, wrap: true);
+        var confirm = Ui.Group(panel, "BlockExitGame", 0, -30, 440, 200);
+        texts.textConfirm = Ui.Text(confirm, "TextConfirm", "", 0, 30, 410, 76, 18, Ui.Ink, wrap: true);
         texts.textConfirm.VerticalAlignment = "middle";
-        Ui.IconButton(confirm, "ButtonConfirmExit", ContentIds.IconCheck, -60, -62, 56, gm.MainMenu, ContentIds.ButtonDanger);
-        Ui.IconButton(confirm, "ButtonCancelExit", ContentIds.IconCross, 60, -62, 56, gm.hideConfirmExit);
+        Ui.IconButton(confirm, "ButtonConfirmExit", ContentIds.IconCheck, -60, -52, 56, gm.MainMenu, ContentIds.ButtonDanger);
+        Ui.IconButton(confirm, "ButtonCancelExit", ContentIds.IconCross, 60, -52, 56, gm.hideConfirmExit);
         confirm.SetActive(false);
         gm.blockExitGame = confirm;
 

@@ -40,8 +40,8 @@ public static class Ui
         => Picture(parent, name, picture, x, y, w, h).Element;
 
     /// <summary>A full-canvas shade that blocks everything under a modal panel.</summary>
-    public static Element Modal(Element parent, string name)
-        => Picture(parent, name, "", 0, 0, Canvas.Width * 2, Canvas.Height * 2, Shade).Element;
+    public static Element Modal(Element parent, string name, Rgba? shade = null)
+        => Picture(parent, name, "", 0, 0, Canvas.Width * 2, Canvas.Height * 2, shade ?? Shade).Element;
 
     public static Label Text(Element parent, string name, string text, float x, float y, float w, float h,
         float fontSize = 20, Rgba? color = null, string align = "center", bool wrap = false, bool bold = false)
