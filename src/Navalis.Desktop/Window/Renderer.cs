@@ -165,8 +165,8 @@ internal sealed class Renderer
             size = sideways ? new Vector2(y1 - y0, x1 - x0) : new Vector2(x1 - x0, y1 - y0);
             border = MathF.Round(border);
         }
-        // A square frame (an icon button) is drawn whole: slicing it that small shows seams between the slices.
-        if (border > 0 && MathF.Abs(size.X - size.Y) < 1) border = 0;
+        // A small square frame (an icon button) is drawn whole: slicing it that small shows seams between the slices.
+        if (border > 0 && MathF.Abs(size.X - size.Y) < 1 && size.X < 5 * border) border = 0;
         if (border <= 0)
         {
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, tint);
