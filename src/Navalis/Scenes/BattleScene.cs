@@ -23,6 +23,9 @@ public static class BattleScene
     // One grid at a time: the frame covers both the 10 x 10 and the 15 x 15 grid.
     private const float OneGridX = -17, OneGridY = 2, OneGridFrame = 446;
     private const float LeftPanelX = -333, RightPanelX = 316;
+    // The side columns stand on panels between the canvas edge and the grid frame; the right one starts under
+    // the pause button.
+    private const float SidePanelW = 176;
 
     private const float TileTwo = 18, TileOne = 24;
 
@@ -59,7 +62,8 @@ public static class BattleScene
         gm.bugAI = bug;
         texts.bugAI = bug;
 
-        var pause = Ui.IconButton(root, "ButtonPauseGame", ContentIds.IconPause, 407, 219, 34, () => gm.setPauseGame(true));
+        // In the top right corner, clear of the enemy grid's frame.
+        var pause = Ui.IconButton(root, "ButtonPauseGame", ContentIds.IconPause, 409, 221, 32, () => gm.setPauseGame(true));
         gm.buttonPauseGame = pause.Element;
 
         BuildPausePanel(root, gm, texts);
@@ -131,20 +135,23 @@ public static class BattleScene
         Ui.Decor(enemy, "EnemyGridFrame", ContentIds.CellFrame, OneGridX, OneGridY, OneGridFrame, OneGridFrame);
         (gm.fieldPlayer, gm.fieldEnemy) = (player, enemy);
 
+        Ui.Decor(one, "LeftSidePanel", ContentIds.Panel, LeftPanelX, 127, SidePanelW, 196);
+        Ui.Decor(one, "RightSidePanel", ContentIds.Panel, RightPanelX, 68, SidePanelW + 30, 256);
+
         // Left: whose turn, the clock and the achievements.
-        var turn = Ui.Text(one, "CurTurnText", "", LeftPanelX, 196, 180, 30, 20, Ui.Gold, bold: true);
+        var turn = Ui.Text(one, "CurTurnText", "", LeftPanelX, 196, SidePanelW - 20, 30, 20, Ui.Gold, bold: true);
         texts.turnText = turn;
-        var clock = Ui.Text(one, "CurTimeTextOne", "", LeftPanelX, 166, 180, 22, 14, Ui.Ink);
+        var clock = Ui.Text(one, "CurTimeTextOne", "", LeftPanelX, 166, SidePanelW - 20, 22, 14, Ui.Ink);
         texts.curTimeText = clock;
-        var achieve = Ui.Text(one, "CurAchieveText", "", LeftPanelX, 90, 176, 96, 17, Ui.Ink, wrap: true, bold: true);
+        var achieve = Ui.Text(one, "CurAchieveText", "", LeftPanelX, 90, SidePanelW - 24, 96, 17, Ui.Ink, wrap: true, bold: true);
         achieve.VerticalAlignment = "middle";
         texts.achieveText = achieve;
 
         // Right: which grid is shown, its fleet and the switch.
-        var name = Ui.Text(one, "CurFieldText", "", RightPanelX - 10, 176, 190, 28, 22, Ui.Ink, bold: true);
+        var name = Ui.Text(one, "CurFieldText", "", RightPanelX, 172, SidePanelW + 6, 28, 22, Ui.Ink, bold: true);
         texts.curField = name;
         gm.curFieldText = name;
-        var ships = Ui.Text(one, "CurShipsText", "", RightPanelX, 146, 210, 20, 14, Ui.InkDim);
+        var ships = Ui.Text(one, "CurShipsText", "", RightPanelX, 144, SidePanelW + 6, 20, 14, Ui.InkDim);
         texts.curShips = ships;
         gm.curShipsText = ships;
 
@@ -156,10 +163,15 @@ public static class BattleScene
         (fade.shipOneCountx4, fade.shipOneCountx3, fade.shipOneCountx2, fade.shipOneCountx1) = (rows.Counts[0].Element, rows.Counts[1].Element, rows.Counts[2].Element, rows.Counts[3].Element);
         (gm.oneFieldCount4, gm.oneFieldCount3, gm.oneFieldCount2, gm.oneFieldCount1) = (rows.Counts[0], rows.Counts[1], rows.Counts[2], rows.Counts[3]);
 
-        var swap = Ui.Button(one, "ButtonSwitchField", "", RightPanelX, -20, 200, 52, gm.changeField, fontSize: 17);
-        Ui.Decor(swap.Element, "ButtonSwitchFieldIcon", ContentIds.IconSwap, -82, 0, 22, 22, Ui.Ink);
-        swap.Element.Find("ButtonSwitchFieldText")!.LocalPosition = new System.Numerics.Vector2(12, 0);
-        swap.Element.Find("ButtonSwitchFieldText")!.Size = new System.Numerics.Vector2(160, 46);
+        var swap = Ui.Button(one, "ButtonSwitchField", "", RightPanelX, -20, SidePanelW, 52, gm.changeField, fontSize: 17);
+        Ui.Decor(swap.Element, "ButtonSwitchFieldIcon", ContentIds.IconSwap, -70, 0, 22, 22, Ui.Ink);
+        var swapText = swap.Element.Find("ButtonSwitchFieldText")!;
+        swapText.LocalPosition = new System.Numerics.Vector2(12, 0);
+        swapText.Size = new System.Numerics.Vector2(SidePanelW - 40, 46);
+        // A long caption takes two lines rather than a small font.
+        var swapCaption = swapText.GetComponent<Label>()!;
+        swapCaption.Wrap = true;
+        swapCaption.VerticalAlignment = "middle";
         gm.buttonSwitchField = swap;
         texts.selectField = swap.Element;
     }

@@ -154,7 +154,7 @@ public static class PlacementScene
         var block = Ui.Group(panel, "CountButtons");
         foreach (var size in FleetComposition.Sizes)
         {
-            Ui.IconButton(block, "Minus" + size, ContentIds.IconMinus, 100, RowY(size), 30, () => field.changeCountShips(size, false));
+            Ui.IconButton(block, "Minus" + size, ContentIds.IconMinus, 98, RowY(size), 30, () => field.changeCountShips(size, false));
             Ui.IconButton(block, "Plus" + size, ContentIds.IconPlus, 132, RowY(size), 30, () => field.changeCountShips(size, true));
         }
         block.SetActive(false);
