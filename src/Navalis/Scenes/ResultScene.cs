@@ -20,14 +20,14 @@ public static class ResultScene
         var textState = Ui.Text(root, "TextState", "", 0, 192, 760, 64, 50, bold: true);
 
         // The frame's first label is the statistics text; the notice shares the frame while it is up.
-        var borderStats = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 28, 440, 204);
-        var textStats = Ui.Text(borderStats.Element, "TextStats", "", 0, 0, 384, 170, 22, align: "left", wrap: true);
+        var borderStats = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 38, 440, 200);
+        var textStats = Ui.Text(borderStats.Element, "TextStats", "", 0, 0, 384, 166, 22, align: "left", wrap: true);
         textStats.VerticalAlignment = "middle";
-        var adsText = Ui.Text(borderStats.Element, "AdsText", "", 0, 0, 400, 184, 20, Ui.Gold, wrap: true).Element;
+        var adsText = Ui.Text(borderStats.Element, "AdsText", "", 0, 0, 400, 180, 20, Ui.Gold, wrap: true).Element;
         adsText.GetComponent<Label>()!.VerticalAlignment = "middle";
         adsText.SetActive(false);
 
-        var varnok = Ui.Decor(root, "VarnokText", ContentIds.PanelDark, 0, -100, 340, 38).Element;
+        var varnok = Ui.Decor(root, "VarnokText", ContentIds.PanelDark, 0, -86, 340, 36).Element;
         Ui.Decor(varnok, "VarnokStarLeft", ContentIds.IconStar, -146, 0, 22, 22, Ui.Gold);
         Ui.Text(varnok, "VarnokCaption", "", 0, 0, 256, 34, 22, Ui.Gold, bold: true);
         Ui.Decor(varnok, "VarnokStarRight", ContentIds.IconStar, 146, 0, 22, 22, Ui.Gold);
@@ -40,9 +40,10 @@ public static class ResultScene
         var screen = controller.AddComponent<ShowLocalStats>();
         var texts = controller.AddComponent<LocalizeEnding>();
 
-        var buttonMainMenu = Ui.Button(root, "ButtonMainMenu", "", 0, -153, 270, 52, screen.MainMenu, ContentIds.ButtonAccent);
-        var buttonRetry = Ui.Button(root, "ButtonRetry", "", 0, -210, 270, 46, screen.Restart);
-        var buttonClose = Ui.Button(root, "ButtonClose", "", 0, -153, 220, 52, screen.closeAdText);
+        // Menu, then the replay under it, clear of the canvas edge; the notice's close button takes the menu's place.
+        var buttonMainMenu = Ui.Button(root, "ButtonMainMenu", "", 0, -138, 270, 50, screen.MainMenu, ContentIds.ButtonAccent);
+        var buttonRetry = Ui.Button(root, "ButtonRetry", "", 0, -194, 270, 46, screen.Restart);
+        var buttonClose = Ui.Button(root, "ButtonClose", "", 0, -138, 270, 50, screen.closeAdText);
         // Nothing can be pressed while the screen fades in.
         buttonMainMenu.Interactable = false;
         buttonRetry.Interactable = false;
