@@ -25,6 +25,8 @@ public sealed class Label : Component
     public bool Bold { get; set; }
     /// <summary>Shrinks the font until the text fits the rectangle (the renderer does the measuring).</summary>
     public bool ShrinkToFit { get; set; } = true;
+    /// <summary>A soft dark shadow under the text, for labels that stand on a picture rather than a panel.</summary>
+    public bool Shadow { get; set; }
 }
 
 /// <summary>A button. The hover, pressed and disabled looks are the renderer's business.</summary>

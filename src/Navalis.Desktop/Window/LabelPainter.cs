@@ -50,6 +50,7 @@ internal sealed class LabelPainter
             {
                 // Whole pixels: glyphs rasterised at this exact size then land on texel centres and stay sharp.
                 var at = new Vector2(MathF.Round(centre.X + offset.X), MathF.Round(centre.Y + offset.Y));
+                if (label.Shadow) DrawShadow(font, block.Lines[i], at, block.Px, color.A);
                 Raylib.DrawTextEx(font, block.Lines[i], at, block.Px, 0, color);
             }
             else
@@ -57,6 +58,15 @@ internal sealed class LabelPainter
                 Raylib.DrawTextPro(font, block.Lines[i], centre, -offset, rotation, block.Px, 0, color);
             }
         }
+    }
+
+    /// <summary>The line drawn dark around and below where it will stand, so it reads on any background.</summary>
+    private static void DrawShadow(Font font, string line, Vector2 at, int px, byte alpha)
+    {
+        var step = MathF.Max(1, MathF.Round(px / 16f));
+        var shade = new Color((byte)0, (byte)8, (byte)20, (byte)(alpha * 0.35f));
+        ReadOnlySpan<Vector2> offsets = [new(-step, 0), new(step, 0), new(0, -step), new(0, step), new(step, step * 2)];
+        foreach (var o in offsets) Raylib.DrawTextEx(font, line, at + o, px, 0, shade);
     }
 
     private TextBlock Layout(Label label, int requested, Vector2 box)

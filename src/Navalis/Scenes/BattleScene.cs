@@ -93,16 +93,16 @@ public static class BattleScene
         Ui.Decor(two, "PlayerGridFrame", ContentIds.CellFrame, PlayerGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
         Ui.Decor(two, "EnemyGridFrame", ContentIds.CellFrame, EnemyGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
 
-        var clock = Ui.Text(two, "CurTimeText", "", PlayerGridX, 229, 340, 20, 15, Ui.Ink, align: "left");
+        var clock = Ui.Text(two, "CurTimeText", "", PlayerGridX, 229, 340, 20, 15, Ui.Ink, align: "left", shadow: true);
         texts.curTime = clock;
-        var turn = Ui.Text(two, "StateTurnText", "", EnemyGridX, 229, 340, 20, 16, Ui.Gold, bold: true);
+        var turn = Ui.Text(two, "StateTurnText", "", EnemyGridX, 229, 340, 20, 16, Ui.Gold, bold: true, shadow: true);
         texts.stateTurn = turn;
 
         var headingY = TwoGridBottom - 15;
         var rowY = headingY - 24;
-        var ours = Ui.Text(two, "OurShipsText", "", PlayerGridX, headingY, 350, 18, 14, Ui.InkDim);
+        var ours = Ui.Text(two, "OurShipsText", "", PlayerGridX, headingY, 350, 18, 14, Ui.InkDim, shadow: true);
         texts.ourShips = ours;
-        var theirs = Ui.Text(two, "EnemyShipsText", "", EnemyGridX, headingY, 350, 18, 14, Ui.InkDim);
+        var theirs = Ui.Text(two, "EnemyShipsText", "", EnemyGridX, headingY, 350, 18, 14, Ui.InkDim, shadow: true);
         texts.enemyShips = theirs;
 
         var our = FleetRow(two, "Ship", PlayerGridX, rowY, TileTwo);
@@ -121,7 +121,7 @@ public static class BattleScene
         (fade.shipEnCountx4, fade.shipEnCountx3, fade.shipEnCountx2, fade.shipEnCountx1) = (en.Counts[0].Element, en.Counts[1].Element, en.Counts[2].Element, en.Counts[3].Element);
         (gm.enemyShip4, gm.enemyShip3, gm.enemyShip2, gm.enemyShip1) = (en.Counts[0], en.Counts[1], en.Counts[2], en.Counts[3]);
 
-        var achieve = Ui.Text(two, "AchieveText", "", 20, rowY - 32, 800, 26, 20, Ui.Ink, bold: true);
+        var achieve = Ui.Text(two, "AchieveText", "", 20, rowY - 32, 800, 26, 20, Ui.Ink, bold: true, shadow: true);
         texts.achieve = achieve.Element;
     }
 
@@ -259,7 +259,7 @@ public static class BattleScene
 
     private static Label Counter(Element parent, string prefix, int size, float x, float y, float w, float h)
     {
-        var label = Ui.Text(parent, $"{prefix}Countx{size}", "", x, y, w, h, 16, Rgba.White, bold: true);
+        var label = Ui.Text(parent, $"{prefix}Countx{size}", "", x, y, w, h, 16, Rgba.White, bold: true, shadow: true);
         label.Element.AddComponent<FadingShips>().isSprite = false;
         return label;
     }

@@ -39,8 +39,8 @@ public static partial class MenuScene
         controller.AddComponent<BigTextRU>();
         Ui.Group(controller, "ControllerStartUp", 0, 0, 0, 0).AddComponent<MenuStartUp>().menu = menu;
 
-        local.titleNavalis = Ui.Text(root, "titleNavalis", "", 0, 205, 600, 50, 42, Ui.Gold, bold: true);
-        menu.blockTitle = local.titleCategory = Ui.Text(root, "blockTitle", "", 0, 160, 640, 36, 26, bold: true);
+        local.titleNavalis = Ui.Text(root, "titleNavalis", "", 0, 205, 600, 50, 42, Ui.Gold, bold: true, shadow: true);
+        menu.blockTitle = local.titleCategory = Ui.Text(root, "blockTitle", "", 0, 160, 640, 36, 26, bold: true, shadow: true);
 
         BuildMainPanel(root, menu, local);
         BuildHelp(root, menu, local);

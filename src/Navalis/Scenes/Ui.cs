@@ -44,7 +44,7 @@ public static class Ui
         => Picture(parent, name, "", 0, 0, Canvas.Width * 2, Canvas.Height * 2, shade ?? Shade).Element;
 
     public static Label Text(Element parent, string name, string text, float x, float y, float w, float h,
-        float fontSize = 20, Rgba? color = null, string align = "center", bool wrap = false, bool bold = false)
+        float fontSize = 20, Rgba? color = null, string align = "center", bool wrap = false, bool bold = false, bool shadow = false)
     {
         var e = Group(parent, name, x, y, w, h);
         var label = e.AddComponent<Label>();
@@ -54,6 +54,7 @@ public static class Ui
         label.Alignment = align;
         label.Wrap = wrap;
         label.Bold = bold;
+        label.Shadow = shadow;
         if (wrap) label.VerticalAlignment = "top";
         return label;
     }
