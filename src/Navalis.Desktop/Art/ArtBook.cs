@@ -56,6 +56,7 @@ public static class ArtBook
         ContentIds.FrontUbilRotate => ShipArt.Part("front", true, true),
         ContentIds.OneUbil => ShipArt.Part("one", false, true),
         ContentIds.OneUbilRotate => ShipArt.Part("one", true, true),
+        _ when id.StartsWith(ContentIds.HullPrefix, StringComparison.Ordinal) && Ids.Contains(id) => Hull(id[ContentIds.HullPrefix.Length..]),
 
         _ when BackgroundArt.IsBackground(id) => BackgroundArt.Paint(id),
 
@@ -67,4 +68,11 @@ public static class ArtBook
         _ when id.StartsWith("icon", StringComparison.Ordinal) && Ids.Contains(id) => IconArt.Paint(id),
         _ => null,
     };
+
+    /// <summary>An intact part on a clear ground: "front_rotate" is the bow pointing right, and so on.</summary>
+    private static Pixmap Hull(string part)
+    {
+        var rotated = part.EndsWith("_rotate", StringComparison.Ordinal);
+        return ShipArt.Part(rotated ? part[..^"_rotate".Length] : part, rotated, charred: false, onSea: false);
+    }
 }

@@ -20,10 +20,13 @@ public static class ShipArt
     private static readonly Steel Charred = new(Pixmap.Rgb(20, 16, 16), Pixmap.Rgb(50, 40, 36), Pixmap.Rgb(92, 74, 64),
         Pixmap.Rgb(104, 86, 74), Pixmap.Rgb(36, 28, 26), Pixmap.Rgb(120, 40, 20));
 
-    /// <summary>"bottom", "center", "front" or "one"; rotated parts point right; charred ones burn.</summary>
-    public static Pixmap Part(string part, bool rotated, bool charred)
+    /// <summary>
+    /// "bottom", "center", "front" or "one"; rotated parts point right; charred ones burn. Off the sea the hull
+    /// stands on a clear ground without its glow, as an icon.
+    /// </summary>
+    public static Pixmap Part(string part, bool rotated, bool charred, bool onSea = true)
     {
-        var p = TileArt.Sea();
+        var p = onSea ? TileArt.Sea() : new Pixmap(TileArt.Size, TileArt.Size);
         var steel = charred ? Charred : Whole;
         Func<Vector2, float> hull = part switch
         {
@@ -32,7 +35,7 @@ public static class ShipArt
             "front" => Bow,
             _ => Boat,
         };
-        PaintHull(p, hull, steel);
+        PaintHull(p, hull, steel, onSea);
         switch (part)
         {
             case "bottom": Bridge(p, steel); break;
@@ -85,9 +88,9 @@ public static class ShipArt
         return all.ToArray();
     }
 
-    private static void PaintHull(Pixmap p, Func<Vector2, float> hull, Steel steel)
+    private static void PaintHull(Pixmap p, Func<Vector2, float> hull, Steel steel, bool glow)
     {
-        p.Glow(q => hull(q) - 0.012f, Pixmap.Rgb(235, 245, 255, 0.28f), 0.07f);
+        if (glow) p.Glow(q => hull(q) - 0.012f, Pixmap.Rgb(235, 245, 255, 0.28f), 0.07f);
         p.Fill(hull, steel.Rim);
         // Rounded sides: light on the keel line, darker towards the rim, the same on both sides.
         p.Fill(q => hull(q) + 0.028f, q =>

@@ -249,7 +249,7 @@ public static class BattleScene
         for (var k = 1; k <= size; k++)
         {
             var (part, rotation) = Board.DrawnPart(Board.Right, size, k);
-            var image = Ui.Decor(parent, $"{prefix}Tile{size}x{k}", ShipPictures.Intact(part, size), firstX + (k - 1) * tile, y, tile, tile);
+            var image = Ui.Decor(parent, $"{prefix}Tile{size}x{k}", ContentIds.Hull(ShipPictures.Intact(part, size)), firstX + (k - 1) * tile, y, tile, tile);
             image.Element.Rotation = rotation;
             image.Element.AddComponent<FadingShips>();
             tiles[k - 1] = image.Element;

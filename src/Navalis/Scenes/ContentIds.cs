@@ -28,6 +28,10 @@ public static class ContentIds
     public const string OneUbil = "one_ubil";
     public const string OneUbilRotate = "one_ubil_rotate";
 
+    // The intact parts again without their sea tile, for the fleet indicators on panels and backgrounds.
+    public const string HullPrefix = "hull_";
+    public static string Hull(string part) => HullPrefix + part;
+
     // Backgrounds.
     public const string SeaBg = "seaBg";
     public const string MenuBg = "menuBg";
@@ -71,6 +75,7 @@ public static class ContentIds
         Sea, NoSea, Ship, Popal, Ubil, Pass,
         Bottom, Center, Front, FrontRotate, One, OneRotate,
         BottomUbil, CenterUbil, FrontUbil, FrontUbilRotate, OneUbil, OneUbilRotate,
+        HullPrefix + Bottom, HullPrefix + Center, HullPrefix + Front, HullPrefix + FrontRotate, HullPrefix + One, HullPrefix + OneRotate,
         SeaBg, MenuBg, WinBg, LoseBg, LogoBg,
         Panel, PanelDark, Button, ButtonAccent, ButtonDanger, CellFrame,
         IconArrow, IconCheck, IconCross, IconTrash, IconDice, IconPlus, IconMinus, IconPause, IconPlay, IconBack,

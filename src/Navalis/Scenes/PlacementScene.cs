@@ -127,7 +127,7 @@ public static class PlacementScene
             for (var k = 1; k <= size; k++)
             {
                 var (part, rotation) = Board.DrawnPart(Board.Right, size, k);
-                var tile = Ui.Decor(icon, "ShipTile" + size + "x" + k, part, -92 + (k - 1) * TileSize, 0, TileSize, TileSize).Element;
+                var tile = Ui.Decor(icon, "ShipTile" + size + "x" + k, ContentIds.Hull(part), -88 + (k - 1) * TileSize, 0, TileSize, TileSize).Element;
                 tile.Rotation = rotation;
                 tile.AddComponent<FadingShips>();
                 tiles[size][k - 1] = tile;
