@@ -231,7 +231,13 @@ internal sealed class Renderer
         var grown = size + new Vector2(pad * 2);
         if (rotation == 0)
         {
-            var rect = new Rectangle(centre.X - grown.X / 2, centre.Y - grown.Y / 2, grown.X, grown.Y);
+            // A button at the canvas edge keeps its whole ring: the ring hugs the edge rather than being cut by it.
+            var edge = thick + 1;
+            var x0 = MathF.Max(centre.X - grown.X / 2, clip.X0 + edge);
+            var y0 = MathF.Max(centre.Y - grown.Y / 2, clip.Y0 + edge);
+            var x1 = MathF.Min(centre.X + grown.X / 2, clip.X1 - edge);
+            var y1 = MathF.Min(centre.Y + grown.Y / 2, clip.Y1 - edge);
+            var rect = new Rectangle(x0, y0, x1 - x0, y1 - y0);
             var roundness = MathF.Min(1, 2 * 14 * view.Scale / MathF.Min(grown.X, grown.Y));
             Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick + 2, new Color(0, 0, 0, 90));
             Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick, FocusColor);
