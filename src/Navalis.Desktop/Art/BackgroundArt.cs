@@ -138,7 +138,8 @@ public static class BackgroundArt
             var sea = Mix(Pixmap.Rgb(70, 20, 26), Pixmap.Rgb(12, 6, 12), MathF.Sqrt(d));
             return Lift(sea, 0.07f * Crests(new Vector2(q.X * 1.2f, q.Y * (1 + 3 * d)), 31, 3) + rain * 0.5f);
         });
-        SceneryArt.Sinking(p, new Vector2(1.3f, horizon + 0.02f));
+        // Right of the result screen's figures, so the whole ship shows beside them.
+        SceneryArt.Sinking(p, new Vector2(1.4f, horizon + 0.02f), 0.85f);
     }
 
     /// <summary>

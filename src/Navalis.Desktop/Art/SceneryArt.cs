@@ -71,28 +71,32 @@ public static class SceneryArt
         p.Fill(q => Sdf.Segment(q, P(-0.05f, 0.2f), P(-0.05f, 0.42f), 0.006f * l), color, bounds);
     }
 
-    /// <summary>A ship going down by the stern: the bow rises steeply out of the water.</summary>
-    public static void Sinking(Pixmap p, Vector2 at)
+    /// <summary>
+    /// A ship going down by the stern: the bow rises steeply out of the water. <paramref name="size"/> scales
+    /// it, in units of the picture's height.
+    /// </summary>
+    public static void Sinking(Pixmap p, Vector2 at, float size = 1)
     {
         var dark = Pixmap.Rgb(16, 6, 10);
         const float tilt = -36f;
+        var k = size;
         // Ship frame: x from the waterline towards the bow, y up from the keel.
-        Vector2 P(float x, float y) => Sdf.Rotate(at + new Vector2(x, -y), at, tilt);
+        Vector2 P(float x, float y) => Sdf.Rotate(at + new Vector2(x, -y) * k, at, tilt);
         var hull = new[] { P(-0.1f, -0.06f), P(0.28f, -0.06f), P(0.4f, -0.02f), P(0.48f, 0.08f), P(0.38f, 0.065f), P(-0.1f, 0.065f) };
         var house = new[] { P(0.02f, 0.055f), P(0.17f, 0.055f), P(0.16f, 0.11f), P(0.04f, 0.11f) };
-        var waterline = at.Y + 0.004f;
-        var bounds = (at.X - 0.2f, at.Y - 0.45f, at.X + 0.4f, at.Y + 0.05f);
+        var waterline = at.Y + 0.004f * k;
+        var bounds = (at.X - 0.2f * k, at.Y - 0.45f * k, at.X + 0.4f * k, at.Y + 0.05f * k);
         float Above(Vector2 q, float d) => Sdf.Intersect(d, q.Y - waterline);
         p.Fill(q => Above(q, Sdf.Union(Sdf.Polygon(q, hull), Sdf.Polygon(q, house))), dark, bounds);
-        p.Fill(q => Above(q, Sdf.Segment(q, P(0.1f, 0.11f), P(0.1f, 0.2f), 0.004f)), dark, bounds);
-        p.Fill(q => Above(q, Sdf.Segment(q, P(-0.04f, 0.058f), P(0.37f, 0.058f), 0.0025f)), Pixmap.Rgb(70, 24, 26), bounds);
+        p.Fill(q => Above(q, Sdf.Segment(q, P(0.1f, 0.11f), P(0.1f, 0.2f), 0.004f * k)), dark, bounds);
+        p.Fill(q => Above(q, Sdf.Segment(q, P(-0.04f, 0.058f), P(0.37f, 0.058f), 0.0025f * k)), Pixmap.Rgb(70, 24, 26), bounds);
         for (int i = 0; i < 5; i++)
         {
             var port = P(0.0f + i * 0.065f, 0.012f);
-            p.Fill(q => Above(q, Sdf.Circle(q, port, 0.007f)), Pixmap.Rgb(150, 60, 40), bounds);
+            p.Fill(q => Above(q, Sdf.Circle(q, port, 0.007f * k)), Pixmap.Rgb(150, 60, 40), bounds);
         }
         // Foam round the hull and a faint glow of fire on the water.
-        p.Glow(q => Sdf.Box(q, new Vector2(at.X + 0.02f, waterline + 0.003f), new Vector2(0.09f, 0.002f), 0.002f), Pixmap.Rgb(230, 170, 160, 0.3f), 0.015f, bounds);
-        p.Glow(q => Sdf.Circle(q, P(0.1f, 0.1f), 0.02f), Pixmap.Rgb(255, 110, 40, 0.28f), 0.12f, bounds);
+        p.Glow(q => Sdf.Box(q, new Vector2(at.X + 0.02f * k, waterline + 0.003f * k), new Vector2(0.09f, 0.002f) * k, 0.002f * k), Pixmap.Rgb(230, 170, 160, 0.3f), 0.015f * k, bounds);
+        p.Glow(q => Sdf.Circle(q, P(0.1f, 0.1f), 0.02f * k), Pixmap.Rgb(255, 110, 40, 0.28f), 0.12f * k, bounds);
     }
 }
