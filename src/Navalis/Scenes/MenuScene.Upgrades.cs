@@ -53,7 +53,7 @@ public static partial class MenuScene
         var view = menu.blockInfoUpgrade = Ui.Panel(area, "blockInfoUpgrade", 0, 25, 720, 280);
         view.SetActive(false);
         menu.textNameUpgrade = Ui.Text(view, "textNameUpgrade", "", 0, 100, 660, 44, 28, bold: true);
-        menu.textDescUpgrade = Paragraph(view, "textDescUpgrade", 0, 5, 660, 140, 18);
+        menu.textDescUpgrade = Paragraph(view, "textDescUpgrade", 0, 5, 660, 140, 20);
         menu.buttonActivate = local.activate = Ui.Button(view, "ButtonActivate", "", 0, -100, 260, 48, menu.actionUpgrade).Element;
     }
 
