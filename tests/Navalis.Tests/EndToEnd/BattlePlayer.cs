@@ -1,5 +1,6 @@
 using Navalis.Battle;
 using Navalis.Model;
+using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Scenes;
 
@@ -39,6 +40,10 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
         return player.Pick(water.Count > 0 ? water : legal);
     }
 
+    /// <summary>Presses the element as a click at its centre would; the click must reach it.</summary>
+    private void Press(Element element, string what) =>
+        Assert.True(host.Engine.Press(element), $"{what}: a click there would not reach it.");
+
     private int? Pick(IReadOnlyList<int> cells) => cells.Count == 0 ? null : cells[Random.Next(cells.Count)];
 
     private readonly HashSet<int> water = new();
@@ -62,16 +67,19 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
         int shots = 0, misses = 0, steps = 0;
         bool? firstHit = null;
         var legal = new List<int>(Board.Cells);
-        var last = host.Scene.FindComponent<GameManager>()!;
+        var scene = host.Scene;
+        var gm = scene.FindComponent<GameManager>()!;
         while (host.SceneIndex == GameScenes.Battle)
         {
             Assert.True(++steps <= maxSteps, $"{context}: the battle did not end within {maxSteps} steps.");
-            var gm = last = host.Scene.FindComponent<GameManager>()!;
+            if (!ReferenceEquals(scene, host.Scene)) gm = (scene = host.Scene).FindComponent<GameManager>()!;
             if (StopWhenOver && gm.GameOver) break;
+
+            // At most one tap, through the click's hit path, then a frame of time.
             var side = Board.Side(gm.GetComponent<GameUpgrades>()!);
             var enemyShown = gm.twoFields || !gm.curFieldPlayer;
-            var shot = gm.GetComponent<OurTurn>()!;
-            if (gm.OurTurn && !gm.GameOver && enemyShown && !shot.IgnoresShots)
+            var playersTurn = gm.OurTurn && !gm.GameOver;
+            if (playersTurn && enemyShown && !gm.GetComponent<OurTurn>()!.IgnoresShots)
             {
                 legal.Clear();
                 for (var i = 0; i < side * side; i++)
@@ -79,10 +87,9 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
                 if (aim(gm, legal, this) is int target)
                 {
                     Assert.True(legal.Contains(target), $"{context}: aimed at cell {target}, which cannot be fired at.");
-                    var hit = gm.shipEnemySize[target] >= 1;
-                    Assert.True(host.Tap($"EnemyCrate_{target / side + 1}_{target % side + 1}"),
-                        $"{context}: the tap on enemy cell {target} was refused in the player's turn.");
+                    Press(gm.arrayEnemyXYobject[target]!, $"{context}: enemy cell {target} in the player's turn");
                     shots++;
+                    var hit = gm.shipEnemySize[target] >= 1;
                     firstHit ??= hit;
                     if (hit) ships.Add(target);
                     else
@@ -90,17 +97,15 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
                         misses++;
                         water.Add(target);
                     }
-                    Check?.Invoke(gm);
                 }
             }
-            else if (gm.OurTurn && !gm.GameOver && !enemyShown && gm.buttonSwitchField is { Interactable: true })
+            else if (playersTurn && !enemyShown && gm.buttonSwitchField is { Interactable: true } swap)
             {
-                Assert.True(host.Click("ButtonSwitchField"), $"{context}: the switch button did not take the click.");
+                Press(swap.Element, $"{context}: the switch button");
             }
-            if (StopWhenOver && gm.GameOver) break;
             host.Step(dt);
-            if (host.SceneIndex == GameScenes.Battle) Check?.Invoke(host.Scene.FindComponent<GameManager>()!);
+            if (host.SceneIndex == GameScenes.Battle) Check?.Invoke(gm);
         }
-        return new BattleReport(shots, misses, firstHit == true, steps, last);
+        return new BattleReport(shots, misses, firstHit == true, steps, gm);
     }
 }

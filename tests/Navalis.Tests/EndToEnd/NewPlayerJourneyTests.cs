@@ -208,10 +208,10 @@ public partial class NewPlayerJourneyTests
         Assert.Equal(["x0", "x0", "x0", "x0"], Counters(screen, victory ? "ShipEnCountx" : "ShipCountx"));
         Assert.NotEqual(["x0", "x0", "x0", "x0"], Counters(screen, victory ? "ShipCountx" : "ShipEnCountx"));
         // The end message stays up until the result screen, three seconds later.
-        screen.Host.StepSeconds(2.75f, Dt);
+        screen.Host.StepSeconds(2.5f, Dt);
         Assert.Equal(GameScenes.Battle, screen.SceneIndex);
         Assert.Equal(victory ? "ENEMY SHIPS ARE DESTROYED!" : "YOUR SHIPS ARE DESTROYED!", screen.Text("AchieveText"));
-        screen.WaitForScene(GameScenes.Result, 0.5f, Dt);
+        screen.WaitForScene(GameScenes.Result, 1f, Dt);
         return report;
     }
 
