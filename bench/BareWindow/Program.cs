@@ -32,6 +32,7 @@ public static class Program
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(8, 16, 30, 255));
+            stats.WorkDone();
             Raylib.EndDrawing();
             stats.FramePresented();
             frames++;

@@ -6,6 +6,7 @@ namespace Navalis.Desktop;
 public sealed class FrameStats
 {
     private readonly List<double> frameMs = new(4096);
+    private readonly List<double> workMs = new(4096);
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastMs = -1;
 
@@ -30,6 +31,15 @@ public sealed class FrameStats
 
     public int FrameCount => frameMs.Count;
 
+    /// <summary>
+    /// Call just before the frame is handed to the display. The time since the last presented frame is our own
+    /// work (input, update, drawing); the rest of the frame is waiting for vsync.
+    /// </summary>
+    public void WorkDone()
+    {
+        if (lastMs >= 0) workMs.Add(clock.Elapsed.TotalMilliseconds - lastMs);
+    }
+
     public static double Percentile(IReadOnlyList<double> values, double p)
     {
         if (values.Count == 0) return 0;
@@ -45,8 +55,13 @@ public sealed class FrameStats
         return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    public string Report() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+    public string Report()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var line = string.Create(c,
             $"frames {frameMs.Count}, frame time median {Percentile(frameMs, 50):0.00} ms, p99 {Percentile(frameMs, 99):0.00} ms, " +
             $"peak working set {PeakWorkingSetMb():0.0} MB, start-up {StartupMs ?? 0:0} ms");
+        if (workMs.Count == 0) return line;
+        return line + string.Create(c, $", work before vsync median {Percentile(workMs, 50):0.00} ms, p99 {Percentile(workMs, 99):0.00} ms");
+    }
 }

@@ -2,23 +2,34 @@ using Navalis.Scenes;
 
 namespace Navalis.Desktop.Art;
 
-/// <summary>A painted picture ready for upload: straight-alpha RGBA bytes, row by row from the top.</summary>
-public sealed record PaintedPicture(string Id, int Width, int Height, byte[] Rgba);
+/// <summary>
+/// A painted picture ready for upload: straight-alpha RGBA bytes, row by row from the top, followed by its
+/// smaller copies when <paramref name="Levels"/> is more than 1.
+/// </summary>
+public sealed record PaintedPicture(string Id, int Width, int Height, byte[] Rgba, int Levels = 1);
 
 /// <summary>Every picture the game names, painted on the CPU. Pure: the same picture on every call.</summary>
 public static class ArtBook
 {
     public static IReadOnlyList<string> Ids => ContentIds.Pictures;
 
-    /// <summary>Paints every picture side by side, the big backgrounds first so they do not finish last.</summary>
+    /// <summary>Paints every picture side by side; the big backgrounds go in strips to keep memory low.</summary>
     public static PaintedPicture[] PaintAll()
     {
-        var order = Ids.OrderByDescending(id => id.EndsWith("Bg", StringComparison.Ordinal)).ToArray();
-        var painted = new PaintedPicture?[order.Length];
-        Parallel.For(0, order.Length, i =>
+        var painted = new PaintedPicture?[Ids.Count];
+        Parallel.For(0, Ids.Count, i =>
         {
-            var p = Paint(order[i]);
-            if (p != null) painted[i] = new PaintedPicture(order[i], p.Width, p.Height, p.ToRgba8());
+            var id = Ids[i];
+            if (BackgroundArt.IsBackground(id))
+            {
+                if (BackgroundArt.PaintInStrips(id) is { } bytes) painted[i] = new PaintedPicture(id, BackgroundArt.Width, BackgroundArt.Height, bytes);
+            }
+            else if (Paint(id) is { } p)
+            {
+                // Tiles and icons are drawn well below their size, so they carry their smaller copies.
+                var chain = MipChain.Build(p.ToRgba8(), p.Width, p.Height, out var levels);
+                painted[i] = new PaintedPicture(id, p.Width, p.Height, chain, levels);
+            }
         });
         return painted.OfType<PaintedPicture>().ToArray();
     }
@@ -46,10 +57,7 @@ public static class ArtBook
         ContentIds.OneUbil => ShipArt.Part("one", false, true),
         ContentIds.OneUbilRotate => ShipArt.Part("one", true, true),
 
-        ContentIds.SeaBg => BackgroundArt.Sea(),
-        ContentIds.MenuBg => BackgroundArt.Menu(),
-        ContentIds.WinBg => BackgroundArt.Win(),
-        ContentIds.LoseBg => BackgroundArt.Lose(),
+        _ when BackgroundArt.IsBackground(id) => BackgroundArt.Paint(id),
 
         ContentIds.Panel => FrameArt.Panel(dark: false),
         ContentIds.PanelDark => FrameArt.Panel(dark: true),

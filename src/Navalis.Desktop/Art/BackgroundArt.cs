@@ -12,25 +12,60 @@ public static class BackgroundArt
     public const int Height = 720;
     private const float Right = Width / (float)Height;
 
-    private static Pixmap Blank() => new(Width, Height, Height);
+    public static bool IsBackground(string id) => id.EndsWith("Bg", StringComparison.Ordinal);
+
+    private static Action<Pixmap>? Painter(string id) => id switch
+    {
+        "seaBg" => Sea,
+        "menuBg" => Menu,
+        "winBg" => Win,
+        "loseBg" => Lose,
+        "logoBg" => Logo,
+        _ => null,
+    };
+
+    /// <summary>The whole background as one picture, or null for an unknown id.</summary>
+    public static Pixmap? Paint(string id)
+    {
+        if (Painter(id) is not { } paint) return null;
+        var p = new Pixmap(Width, Height, Height);
+        paint(p);
+        return p;
+    }
+
+    /// <summary>
+    /// The background as RGBA bytes, painted in strips side by side: the same pixels as <see cref="Paint"/>, but
+    /// only a few strips of floats exist at a time instead of the whole picture.
+    /// </summary>
+    public static byte[]? PaintInStrips(string id, int stripHeight = 48)
+    {
+        if (Painter(id) is not { } paint) return null;
+        var bytes = new byte[Width * Height * 4];
+        var strips = (Height + stripHeight - 1) / stripHeight;
+        Parallel.For(0, strips, i =>
+        {
+            var top = i * stripHeight;
+            var strip = new Pixmap(Width, Math.Min(stripHeight, Height - top), Height, top);
+            paint(strip);
+            strip.ToRgba8().CopyTo(bytes, top * Width * 4);
+        });
+        return bytes;
+    }
 
     /// <summary>Open sea seen from above, calm enough for the grids to stand out on it.</summary>
-    public static Pixmap Sea()
+    private static void Sea(Pixmap p)
     {
-        var p = Blank();
         var light = new Vector2(0.45f, 0.1f);
         p.Shade(q =>
         {
             var c = Mix(Pixmap.Rgb(26, 92, 142), Pixmap.Rgb(10, 38, 78), q.Y * 0.8f + Vector2.Distance(q, light) * 0.35f);
-            return Lift(c, 0.09f * Crests(q, 9, 3) + 0.04f * Crests(q * 2.3f, 17, 2) - 0.02f);
+            return Lift(c, 0.06f * Crests(new Vector2(q.X * 0.8f, q.Y), 9, 3) + 0.03f * Crests(q * 2.3f, 17, 2) - 0.015f);
         });
-        return p;
     }
 
     /// <summary>A dusk sea with a lighthouse on a rock and a ship on the horizon.</summary>
-    public static Pixmap Menu()
+    private static void Menu(Pixmap p)
     {
-        var p = Blank();
         const float horizon = 0.64f;
         var sun = new Vector2(1.2f, horizon - 0.005f);
         p.Shade(q =>
@@ -56,15 +91,13 @@ public static class BackgroundArt
             return Lift(sea, 0.05f * shimmer * (1 - d));
         });
         p.Glow(q => Sdf.Circle(q, sun, 0.05f), Pixmap.Rgb(255, 220, 150, 0.9f), 0.02f, (sun.X - 0.1f, sun.Y - 0.1f, sun.X + 0.1f, horizon));
-        Lighthouse(p, 0.2f, horizon);
-        Silhouette(p, new Vector2(1.48f, horizon), 0.16f, Pixmap.Rgb(30, 22, 48));
-        return p;
+        SceneryArt.Lighthouse(p, 0.2f, horizon);
+        SceneryArt.Silhouette(p, new Vector2(1.48f, horizon), 0.16f, Pixmap.Rgb(30, 22, 48));
     }
 
     /// <summary>A bright golden morning with sunbeams and a glittering sea.</summary>
-    public static Pixmap Win()
+    private static void Win(Pixmap p)
     {
-        var p = Blank();
         const float horizon = 0.7f;
         var sun = new Vector2(Right / 2, 0.52f);
         p.Shade(q =>
@@ -73,7 +106,8 @@ public static class BackgroundArt
             var glow = MathF.Exp(-Vector2.Distance(q, sun) * 2.4f);
             if (q.Y < horizon)
             {
-                var sky = Mix(Pixmap.Rgb(255, 196, 92), Pixmap.Rgb(255, 232, 160), q.Y / horizon);
+                // Deeper gold up top, so light text on the result screen still reads.
+                var sky = Mix(Pixmap.Rgb(232, 150, 52), Pixmap.Rgb(255, 228, 150), MathF.Pow(q.Y / horizon, 0.8f));
                 sky = Screen(sky, Pixmap.Rgb(255, 255, 230), glow * 0.8f + rays * 0.18f * (1 - glow));
                 return sky;
             }
@@ -82,14 +116,12 @@ public static class BackgroundArt
             var glint = Crests(new Vector2(q.X * 1.4f, q.Y * (1 + 5 * d)), 41, 2);
             return Screen(sea, Pixmap.Rgb(255, 250, 210), glint * (0.6f - 0.4f * d) + glow * 0.4f);
         });
-        Sparkles(p, 97, 70, Pixmap.Rgb(255, 255, 235, 0.85f), horizon);
-        return p;
+        SceneryArt.Sparkles(p, 97, 45, Pixmap.Rgb(255, 255, 235, 0.9f), horizon);
     }
 
     /// <summary>A storm: dark red clouds, rain and a sinking ship.</summary>
-    public static Pixmap Lose()
+    private static void Lose(Pixmap p)
     {
-        var p = Blank();
         const float horizon = 0.66f;
         p.Shade(q =>
         {
@@ -106,8 +138,41 @@ public static class BackgroundArt
             var sea = Mix(Pixmap.Rgb(70, 20, 26), Pixmap.Rgb(12, 6, 12), MathF.Sqrt(d));
             return Lift(sea, 0.07f * Crests(new Vector2(q.X * 1.2f, q.Y * (1 + 3 * d)), 31, 3) + rain * 0.5f);
         });
-        Sinking(p, new Vector2(1.3f, horizon + 0.02f));
-        return p;
+        SceneryArt.Sinking(p, new Vector2(1.3f, horizon + 0.02f));
+    }
+
+    /// <summary>The game's emblem, a brass ship's wheel round an anchor, on a dark night sea.</summary>
+    private static void Logo(Pixmap p)
+    {
+        var centre = new Vector2(Right / 2, 0.5f);
+        p.Shade(q =>
+        {
+            var c = Mix(Pixmap.Rgb(18, 58, 98), Pixmap.Rgb(4, 14, 32), Vector2.Distance(q, centre) * 1.25f);
+            return Lift(c, 0.05f * Crests(new Vector2(q.X * 0.8f, q.Y), 13, 3));
+        });
+        var anchorIcon = IconArt.Shape("iconAnchor");
+        float Anchor(Vector2 q) => anchorIcon((q - centre) / 0.34f + new Vector2(0.5f)) * 0.34f;
+        float Wheel(Vector2 q)
+        {
+            var d = q - centre;
+            var ring = Sdf.Union(Sdf.Ring(q, centre, 0.3f, 0.024f), Sdf.Ring(q, centre, 0.215f, 0.014f));
+            // Eight spokes between the rings, each running on to a round handle beyond the rim.
+            var step = MathF.Tau / 8;
+            var nearest = MathF.Round(MathF.Atan2(d.Y, d.X) / step) * step;
+            var (s, co) = MathF.SinCos(nearest);
+            var dir = new Vector2(co, s);
+            var spoke = Sdf.Segment(q, centre + dir * 0.215f, centre + dir * 0.35f, 0.016f);
+            var handle = Sdf.Segment(q, centre + dir * 0.345f, centre + dir * 0.4f, 0.024f);
+            return Sdf.Union(ring, Sdf.Union(spoke, handle));
+        }
+        float Emblem(Vector2 q) => Sdf.Union(Wheel(q), Sdf.Circle(q, centre, 0.215f));
+        var bounds = (centre.X - 0.5f, 0f, centre.X + 0.5f, 1f);
+        var brass = (Vector2 q) => Mix(Pixmap.Rgb(255, 226, 150), Pixmap.Rgb(176, 112, 40), (q.Y - centre.Y + 0.4f) / 0.8f + 0.15f * (q.X - centre.X));
+        p.Glow(q => Emblem(q - new Vector2(0.008f, -0.012f)), Pixmap.Rgb(0, 0, 0, 0.55f), 0.03f, bounds);
+        p.Glow(Emblem, Pixmap.Rgb(255, 200, 110, 0.25f), 0.06f, bounds);
+        p.Fill(q => Sdf.Circle(q, centre, 0.21f), q => Mix(Pixmap.Rgb(16, 44, 78), Pixmap.Rgb(8, 24, 46), Vector2.Distance(q, centre) / 0.21f), bounds);
+        p.Fill(Wheel, brass, bounds);
+        p.Fill(Anchor, brass, bounds);
     }
 
     /// <summary>Thin bright wave crests from folded noise, 0..1.</summary>
@@ -117,73 +182,5 @@ public static class BackgroundArt
         var n = Noise.Fbm(new Vector2(q.X * 5 + warp * 2, q.Y * 14 + warp * 3), seed + 1, octaves);
         var ridge = 1 - MathF.Abs(2 * n - 1);
         return MathF.Pow(ridge, 9);
-    }
-
-    private static void Sparkles(Pixmap p, int seed, int count, Vector4 color, float below)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var c = new Vector2(Noise.Hash(i, 1, seed) * Right, below + Noise.Hash(i, 2, seed) * (1 - below));
-            var r = 0.002f + 0.004f * Noise.Hash(i, 3, seed);
-            p.Glow(q => Sdf.Union(Sdf.Box(q, c, new Vector2(r * 3, r * 0.3f)), Sdf.Box(q, c, new Vector2(r * 0.3f, r * 3))),
-                color, r, (c.X - r * 5, c.Y - r * 5, c.X + r * 5, c.Y + r * 5));
-        }
-    }
-
-    private static void Lighthouse(Pixmap p, float x, float horizon)
-    {
-        var rock = Sdf.Outline(40, t =>
-        {
-            var a = t * MathF.PI;
-            var bump = 0.012f * MathF.Sin(t * 31);
-            return new Vector2(x - MathF.Cos(a) * 0.2f, horizon + 0.02f - MathF.Sin(a) * (0.05f + bump));
-        });
-        var dark = Pixmap.Rgb(18, 14, 30);
-        var lamp = new Vector2(x, horizon - 0.36f);
-        // The beam first, so the tower stands in front of it.
-        var beam = new[] { lamp, new Vector2(Right * 0.62f, lamp.Y - 0.09f), new Vector2(Right * 0.62f, lamp.Y + 0.06f) };
-        p.Glow(q => Sdf.Polygon(q, beam), Pixmap.Rgb(255, 236, 170, 0.16f), 0.05f, (x, lamp.Y - 0.2f, Right * 0.7f, lamp.Y + 0.2f));
-        p.Glow(q => Sdf.Circle(q, lamp, 0.012f), Pixmap.Rgb(255, 236, 170, 0.9f), 0.06f, (x - 0.1f, lamp.Y - 0.1f, x + 0.1f, lamp.Y + 0.1f));
-        p.Fill(q => Sdf.Polygon(q, rock), dark, (x - 0.22f, horizon - 0.1f, x + 0.22f, horizon + 0.05f));
-        var tower = new[]
-        {
-            new Vector2(x - 0.036f, horizon - 0.02f), new Vector2(x + 0.036f, horizon - 0.02f),
-            new Vector2(x + 0.022f, horizon - 0.32f), new Vector2(x - 0.022f, horizon - 0.32f),
-        };
-        p.Fill(q => Sdf.Polygon(q, tower), q =>
-        {
-            var band = ((int)((horizon - q.Y) / 0.06f) & 1) == 1;
-            var c = band ? Pixmap.Rgb(150, 44, 58) : Pixmap.Rgb(196, 180, 196);
-            return Lift(c, -0.25f * Smooth(x - 0.03f, x + 0.04f, q.X));
-        }, (x - 0.05f, horizon - 0.34f, x + 0.05f, horizon));
-        p.Fill(q => Sdf.Box(q, new Vector2(x, horizon - 0.325f), new Vector2(0.03f, 0.006f)), dark);
-        p.Fill(q => Sdf.Box(q, lamp, new Vector2(0.017f, 0.02f), 0.003f), Pixmap.Rgb(255, 232, 160));
-        p.Fill(q => Sdf.Polygon(q, [new(x - 0.024f, lamp.Y - 0.02f), new(x + 0.024f, lamp.Y - 0.02f), new(x, lamp.Y - 0.05f)]), dark);
-    }
-
-    /// <summary>A distant ship in profile sitting on the horizon; <paramref name="length"/> in units.</summary>
-    private static void Silhouette(Pixmap p, Vector2 waterline, float length, Vector4 color)
-    {
-        var l = length;
-        var w = waterline;
-        Vector2 P(float x, float y) => w + new Vector2(x * l, -y * l);
-        var hull = new[] { P(-0.5f, 0.08f), P(0.55f, 0.1f), P(0.42f, -0.02f), P(-0.45f, -0.02f) };
-        var house = new[] { P(-0.2f, 0.08f), P(0.22f, 0.08f), P(0.18f, 0.2f), P(-0.12f, 0.2f) };
-        var bounds = (w.X - l, w.Y - l * 0.6f, w.X + l, w.Y + l * 0.1f);
-        p.Fill(q => Sdf.Union(Sdf.Polygon(q, hull), Sdf.Polygon(q, house)), color, bounds);
-        p.Fill(q => Sdf.Box(q, P(0.02f, 0.26f), new Vector2(0.035f, 0.06f) * l), color, bounds);
-        p.Fill(q => Sdf.Segment(q, P(-0.05f, 0.2f), P(-0.05f, 0.42f), 0.006f * l), color, bounds);
-    }
-
-    private static void Sinking(Pixmap p, Vector2 at)
-    {
-        var dark = Pixmap.Rgb(14, 6, 10);
-        var bow = new[] { at + new Vector2(-0.16f, 0.0f), at + new Vector2(0.02f, -0.3f), at + new Vector2(0.09f, -0.24f), at + new Vector2(0.1f, 0.0f) };
-        var bounds = (at.X - 0.3f, at.Y - 0.4f, at.X + 0.3f, at.Y + 0.05f);
-        p.Fill(q => Sdf.Polygon(q, bow), dark, bounds);
-        p.Fill(q => Sdf.Circle(q, at + new Vector2(0.03f, -0.2f), 0.012f), Pixmap.Rgb(60, 24, 24), bounds);
-        p.Fill(q => Sdf.Circle(q, at + new Vector2(0.05f, -0.13f), 0.012f), Pixmap.Rgb(60, 24, 24), bounds);
-        // Foam where the hull meets the water.
-        p.Glow(q => Sdf.Box(q, at + new Vector2(-0.03f, 0.005f), new Vector2(0.17f, 0.004f)), Pixmap.Rgb(220, 160, 160, 0.35f), 0.012f, bounds);
     }
 }

@@ -30,6 +30,29 @@ public static class Fire
         p.Fill(q => Sdf.Polygon(q, pts), color, (foot.X - r, foot.Y - 2 * r - 0.02f, foot.X + r, foot.Y + 0.02f));
     }
 
+    /// <summary>
+    /// Fire seen from above: ragged tongues all round a white-hot centre, with soot round it. It looks the same
+    /// however the part is turned, so a burning hull reads right in either direction.
+    /// </summary>
+    public static void Burst(Pixmap p, Vector2 centre, float radius)
+    {
+        float Ragged(Vector2 q, float r, float phase)
+        {
+            var d = q - centre;
+            // Noise read round a circle gives an uneven edge that still closes on itself.
+            var around = d.LengthSquared() > 1e-10f ? Vector2.Normalize(d) : Vector2.UnitX;
+            var edge = r * (0.6f + 0.8f * Noise.Fbm(around * 2.2f + new Vector2(phase * 5), 41, 2));
+            return (d.Length() - edge) * 0.6f;
+        }
+        var bounds = (centre.X - radius * 2.2f, centre.Y - radius * 2.2f, centre.X + radius * 2.2f, centre.Y + radius * 2.2f);
+        p.Glow(q => Sdf.Circle(q, centre, radius * 1.2f), Pixmap.Rgb(30, 26, 28, 0.55f), radius * 0.9f, bounds);
+        p.Glow(q => Sdf.Circle(q, centre, radius * 0.6f), Pixmap.Rgb(255, 120, 30, 0.5f), radius * 1.1f, bounds);
+        p.Fill(q => Ragged(q, radius, 0.3f), Pixmap.Rgb(214, 52, 26), bounds);
+        p.Fill(q => Ragged(q, radius * 0.7f, 1.9f), Pixmap.Rgb(250, 136, 34), bounds);
+        p.Fill(q => Ragged(q, radius * 0.38f, 3.1f), Pixmap.Rgb(255, 226, 120), bounds);
+        p.Glow(q => Sdf.Circle(q, centre, radius * 0.08f), Pixmap.Rgb(255, 255, 230, 0.9f), radius * 0.2f, bounds);
+    }
+
     /// <summary>A drifting plume of a few soft puffs.</summary>
     public static void Smoke(Pixmap p, Vector2 centre, float size)
     {
@@ -40,8 +63,8 @@ public static class Fire
         foreach (var (x, y, r, a) in puffs)
         {
             var c = centre + new Vector2(x, y) * size;
-            p.Glow(q => Sdf.Circle(q, c, r * size * 0.75f), Pixmap.Rgb(62, 62, 70, a), r * size * 0.5f);
-            p.Glow(q => Sdf.Circle(q, c - new Vector2(0.15f, 0.15f) * size, r * size * 0.4f), Pixmap.Rgb(118, 118, 126, a * 0.6f), r * size * 0.4f);
+            p.Glow(q => Sdf.Circle(q, c, r * size * 0.8f), Pixmap.Rgb(40, 40, 46, a * 1.4f), r * size * 0.45f);
+            p.Glow(q => Sdf.Circle(q, c - new Vector2(0.15f, 0.15f) * size, r * size * 0.45f), Pixmap.Rgb(110, 110, 118, a), r * size * 0.4f);
         }
     }
 }

@@ -17,7 +17,8 @@ public static class IconArt
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Func<Vector2, float> Shape(string id) => id switch
+    /// <summary>The icon's outline as a distance function over 0..1 (the emblem reuses the anchor).</summary>
+    public static Func<Vector2, float> Shape(string id) => id switch
     {
         "iconArrow" => q => Sdf.Union(Sdf.Segment(q, V(0.5f, 0.84f), V(0.5f, 0.4f), 0.075f), Rounded(q, [V(0.5f, 0.14f), V(0.82f, 0.48f), V(0.18f, 0.48f)], 0.03f)),
         "iconCheck" => q => Sdf.Union(Sdf.Segment(q, V(0.2f, 0.52f), V(0.42f, 0.74f), 0.08f), Sdf.Segment(q, V(0.42f, 0.74f), V(0.82f, 0.28f), 0.08f)),

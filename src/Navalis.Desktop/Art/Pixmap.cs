@@ -10,16 +10,20 @@ public sealed class Pixmap
 {
     private readonly Vector4[] pixels;
 
-    public Pixmap(int width, int height, float? unit = null)
+    /// <param name="top">For a strip of a taller picture: how many rows of the whole lie above this one.</param>
+    public Pixmap(int width, int height, float? unit = null, int top = 0)
     {
         Width = width;
         Height = height;
         Unit = unit ?? width;
+        Top = top;
         pixels = new Vector4[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The strip's first row within the whole picture (0 for a whole picture).</summary>
+    public int Top { get; }
     /// <summary>Pixels per painting unit.</summary>
     public float Unit { get; }
 
@@ -60,14 +64,18 @@ public sealed class Pixmap
         Fill(sdf, _ => color, bounds);
 
     /// <summary>A soft-edged shape: coverage fades over <paramref name="blur"/> units outside the edge.</summary>
-    public void Glow(Func<Vector2, float> sdf, Vector4 color, float blur, (float L, float T, float R, float B)? bounds = null) =>
-        ForShape(sdf, blur, bounds, (i, _, d) =>
+    public void Glow(Func<Vector2, float> sdf, Func<Vector2, Vector4> color, float blur, (float L, float T, float R, float B)? bounds = null) =>
+        ForShape(sdf, blur, bounds, (i, p, d) =>
         {
             var t = Math.Clamp(1f - d / blur, 0f, 1f);
             if (t <= 0) return;
             var coverage = t * t * (3 - 2 * t);
-            BlendAt(i, Premultiply(color with { W = color.W * coverage }));
+            var c = color(p);
+            BlendAt(i, Premultiply(c with { W = c.W * coverage }));
         });
+
+    public void Glow(Func<Vector2, float> sdf, Vector4 color, float blur, (float L, float T, float R, float B)? bounds = null) =>
+        Glow(sdf, _ => color, blur, bounds);
 
     /// <summary>Multiplies the colour under a shape (a shadow or a burn) without touching alpha.</summary>
     public void Darken(Func<Vector2, float> sdf, Func<Vector2, float> factor, (float L, float T, float R, float B)? bounds = null) =>
@@ -103,7 +111,7 @@ public sealed class Pixmap
             var by = y0 + r * Block;
             for (int bx = x0; bx < x1; bx += Block)
             {
-                var centre = new Vector2((bx + Block / 2f) / Unit, (by + Block / 2f) / Unit);
+                var centre = new Vector2((bx + Block / 2f) / Unit, (by + Top + Block / 2f) / Unit);
                 if (sdf(centre) > blockReach) continue;
                 for (int y = by; y < Math.Min(by + Block, y1); y++)
                     for (int x = bx; x < Math.Min(bx + Block, x1); x++)
@@ -113,23 +121,6 @@ public sealed class Pixmap
                     }
             }
         });
-    }
-
-    /// <summary>Cuts a shape out of the picture (alpha and colour go to zero inside it).</summary>
-    public void Erase(Func<Vector2, float> sdf)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                var coverage = Math.Clamp(0.5f - sdf(Center(x, y)) * Unit, 0f, 1f);
-                if (coverage > 0) pixels[y * Width + x] *= 1 - coverage;
-            }
-    }
-
-    public void Draw(Pixmap source)
-    {
-        if (source.Width != Width || source.Height != Height) throw new ArgumentException("Pictures differ in size.");
-        for (int i = 0; i < pixels.Length; i++) BlendAt(i, source.pixels[i]);
     }
 
     /// <summary>The picture turned a quarter clockwise (what pointed up now points right).</summary>
@@ -142,74 +133,74 @@ public sealed class Pixmap
         return r;
     }
 
-    public Pixmap Clone()
-    {
-        var c = new Pixmap(Width, Height, Unit);
-        pixels.CopyTo(c.pixels, 0);
-        return c;
-    }
-
     /// <summary>Straight-alpha RGBA bytes. Clear pixels borrow their neighbours' colour so filtering keeps no dark fringe.</summary>
     public byte[] ToRgba8()
     {
         var bytes = new byte[pixels.Length * 4];
-        var straight = new Vector4[pixels.Length];
+        var anyClear = false;
         for (int i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
-            straight[i] = p.W > 1e-4f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : new Vector4(-1, 0, 0, 0);
+            if (p.W <= 1e-4f)
+            {
+                anyClear = true;
+                continue;
+            }
+            bytes[i * 4] = ToByte(p.X / p.W);
+            bytes[i * 4 + 1] = ToByte(p.Y / p.W);
+            bytes[i * 4 + 2] = ToByte(p.Z / p.W);
+            bytes[i * 4 + 3] = ToByte(p.W);
         }
-        BleedIntoClear(straight);
-        for (int i = 0; i < straight.Length; i++)
-        {
-            var s = straight[i];
-            if (s.X < 0) s = new Vector4(1, 1, 1, 0);
-            bytes[i * 4] = ToByte(s.X);
-            bytes[i * 4 + 1] = ToByte(s.Y);
-            bytes[i * 4 + 2] = ToByte(s.Z);
-            bytes[i * 4 + 3] = ToByte(s.W);
-        }
+        if (anyClear) BleedIntoClear(bytes);
         return bytes;
     }
 
-    private void BleedIntoClear(Vector4[] straight)
+    private void BleedIntoClear(byte[] bytes)
     {
-        if (!straight.Any(s => s.X < 0)) return;
-        // Two passes reach the texels bilinear filtering and the first mip levels read.
+        // Two passes reach the texels that bilinear filtering and the first mip levels read; the rest turn white.
+        var known = new bool[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) known[i] = pixels[i].W > 1e-4f;
         for (int pass = 0; pass < 2; pass++)
         {
-            var next = (Vector4[])straight.Clone();
+            var next = (bool[])known.Clone();
             for (int y = 0; y < Height; y++)
                 for (int x = 0; x < Width; x++)
                 {
-                    if (straight[y * Width + x].X >= 0) continue;
-                    var sum = Vector3.Zero;
-                    int n = 0;
+                    var i = y * Width + x;
+                    if (known[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
                     for (int dy = -1; dy <= 1; dy++)
                         for (int dx = -1; dx <= 1; dx++)
                         {
                             int nx = x + dx, ny = y + dy;
-                            if (nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
-                            var s = straight[ny * Width + nx];
-                            if (s.X < 0) continue;
-                            sum += new Vector3(s.X, s.Y, s.Z);
+                            if (nx < 0 || ny < 0 || nx >= Width || ny >= Height || !known[ny * Width + nx]) continue;
+                            var j = (ny * Width + nx) * 4;
+                            r += bytes[j];
+                            g += bytes[j + 1];
+                            b += bytes[j + 2];
                             n++;
                         }
-                    if (n > 0) next[y * Width + x] = new Vector4(sum / n, 0);
+                    if (n == 0) continue;
+                    bytes[i * 4] = (byte)(r / n);
+                    bytes[i * 4 + 1] = (byte)(g / n);
+                    bytes[i * 4 + 2] = (byte)(b / n);
+                    next[i] = true;
                 }
-            Array.Copy(next, straight, straight.Length);
+            known = next;
         }
+        for (int i = 0; i < known.Length; i++)
+            if (!known[i]) bytes[i * 4] = bytes[i * 4 + 1] = bytes[i * 4 + 2] = 255;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private Vector2 Center(int x, int y) => new((x + 0.5f) / Unit, (y + 0.5f) / Unit);
+    private Vector2 Center(int x, int y) => new((x + 0.5f) / Unit, (y + Top + 0.5f) / Unit);
 
     private (int, int, int, int) PixelBounds((float L, float T, float R, float B)? bounds)
     {
         if (bounds is not var (l, t, r, b)) return (0, 0, Width, Height);
-        return (Math.Max(0, (int)MathF.Floor(l * Unit) - 1), Math.Max(0, (int)MathF.Floor(t * Unit) - 1),
-            Math.Min(Width, (int)MathF.Ceiling(r * Unit) + 1), Math.Min(Height, (int)MathF.Ceiling(b * Unit) + 1));
+        return (Math.Max(0, (int)MathF.Floor(l * Unit) - 1), Math.Max(0, (int)MathF.Floor(t * Unit) - Top - 1),
+            Math.Min(Width, (int)MathF.Ceiling(r * Unit) + 1), Math.Min(Height, (int)MathF.Ceiling(b * Unit) - Top + 1));
     }
 
     private static Vector4 Premultiply(Vector4 c)

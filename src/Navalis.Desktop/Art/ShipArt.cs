@@ -40,15 +40,12 @@ public static class ShipArt
             case "front": Turret(p, steel, 0.7f, 0.1f); KeelLine(p, steel, 0.14f, 0.55f); break;
             default: Cabin(p, steel); break;
         }
-        if (charred) Burn(p, hull);
-        if (rotated) p = p.RotatedClockwise();
         if (charred)
         {
-            // Fire and smoke go on after the turn: they always rise up the screen.
-            Fire.Flame(p, new Vector2(0.52f, 0.66f), 0.3f);
-            Fire.Smoke(p, new Vector2(0.62f, 0.28f), 0.13f);
+            Burn(p, hull);
+            Fire.Burst(p, new Vector2(0.5f, 0.5f), 0.17f);
         }
-        return p;
+        return rotated ? p.RotatedClockwise() : p;
     }
 
     private static Vector2 ShipSpace(Vector2 q) => new(q.X - 0.5f, q.Y);
@@ -131,12 +128,7 @@ public static class ShipArt
     private static void KeelLine(Pixmap p, Steel steel, float from, float to) =>
         p.Fill(q => Sdf.Segment(q, new Vector2(0.5f, from), new Vector2(0.5f, to), 0.006f), steel.Rim with { W = 0.5f });
 
-    /// <summary>Soot blotches and a glowing breach over the hull.</summary>
-    private static void Burn(Pixmap p, Func<Vector2, float> hull)
-    {
+    /// <summary>Soot blotches over the hull.</summary>
+    private static void Burn(Pixmap p, Func<Vector2, float> hull) =>
         p.Darken(hull, q => 0.45f + 0.6f * Noise.Fbm(q * 7, 19, 3, 7));
-        var breach = new Vector2(0.46f, 0.5f);
-        p.Glow(q => Sdf.Intersect(Sdf.Circle(q, breach, 0.09f), hull(q)), Pixmap.Rgb(255, 110, 30, 0.5f), 0.05f);
-        p.Fill(q => Sdf.Circle(q, breach, 0.07f + 0.02f * (Noise.Value(q * 40, 3) - 0.5f)), Pixmap.Rgb(24, 14, 12));
-    }
 }

@@ -49,9 +49,9 @@ public static class TileArt
     public static Pixmap Hit()
     {
         var p = Sea();
-        p.Darken(q => Sdf.Circle(q, new Vector2(0.5f, 0.58f), 0.34f), q => 0.45f + 0.55f * Smooth(0.05f, 0.34f, Vector2.Distance(q, new Vector2(0.5f, 0.58f))));
-        Fire.Flame(p, new Vector2(0.48f, 0.66f), 0.34f);
-        Fire.Smoke(p, new Vector2(0.6f, 0.26f), 0.16f);
+        p.Darken(q => Sdf.Circle(q, new Vector2(0.5f, 0.6f), 0.38f), q => 0.35f + 0.65f * Smooth(0.05f, 0.38f, Vector2.Distance(q, new Vector2(0.5f, 0.6f))));
+        Fire.Smoke(p, new Vector2(0.62f, 0.26f), 0.2f);
+        Fire.Flame(p, new Vector2(0.48f, 0.84f), 0.66f);
         return p;
     }
 
@@ -72,19 +72,20 @@ public static class TileArt
         return p;
     }
 
+    /// <summary>A miss: a light splash ring with a few drops, quiet enough that a board full of them stays calm.</summary>
     public static Pixmap Miss()
     {
         var p = Sea();
         var c = new Vector2(0.5f);
-        var white = Pixmap.Rgb(255, 255, 255);
-        p.Fill(q => Sdf.Ring(q, c, 0.29f, 0.018f), white with { W = 0.45f });
-        p.Fill(q => Sdf.Ring(q, c, 0.18f, 0.03f), white with { W = 0.9f });
-        p.Fill(q => Sdf.Circle(q, c, 0.065f), white with { W = 0.95f });
+        var white = Pixmap.Rgb(235, 245, 255);
+        p.Fill(q => Sdf.Ring(q, c, 0.27f, 0.012f), white with { W = 0.3f });
+        p.Fill(q => Sdf.Ring(q, c, 0.16f, 0.022f), white with { W = 0.75f });
+        p.Fill(q => Sdf.Circle(q, c, 0.055f), white with { W = 0.85f });
         for (int i = 0; i < 6; i++)
         {
             var (s, co) = MathF.SinCos(i * MathF.PI / 3 + 0.4f);
-            var d = c + new Vector2(co, s) * (0.38f + 0.02f * (i % 2));
-            p.Fill(q => Sdf.Circle(q, d, 0.022f + 0.008f * (i % 2)), white with { W = 0.8f });
+            var d = c + new Vector2(co, s) * (0.35f + 0.02f * (i % 2));
+            p.Fill(q => Sdf.Circle(q, d, 0.016f + 0.006f * (i % 2)), white with { W = 0.6f });
         }
         return p;
     }
@@ -95,7 +96,7 @@ public static class TileArt
         var c = Mix(top, bottom, q.Y);
         var phase = q.Y * 3 + 0.1f * MathF.Sin(MathF.Tau * q.X * 2);
         var s = MathF.Sin(MathF.Tau * phase);
-        c = Lift(c, waves * (0.07f * Smooth(0.8f, 1f, s) - 0.025f * Smooth(-0.5f, -1f, s)));
+        c = Lift(c, waves * (0.055f * Smooth(0.8f, 1f, s) - 0.02f * Smooth(-0.5f, -1f, s)));
         c = Lift(c, waves * 0.03f * (Noise.Fbm(q * 6, 5, 3, 6) - 0.5f));
         var edge = MathF.Min(MathF.Min(q.X, 1 - q.X), MathF.Min(q.Y, 1 - q.Y));
         return Lift(c, -0.05f * (1 - Smooth(0, 0.12f, edge)));

@@ -22,8 +22,8 @@ public sealed class Synth
     /// <summary>Adds <paramref name="value"/> at sample <paramref name="i"/>, wrapping round for loops and dropping beyond the end otherwise.</summary>
     public static void Mix(float[] buffer, long i, float value, bool ring)
     {
-        if (ring) buffer[(int)(((i % buffer.Length) + buffer.Length) % buffer.Length)] += value;
-        else if (i >= 0 && i < buffer.Length) buffer[i] += value;
+        if ((ulong)i < (ulong)buffer.Length) buffer[i] += value;
+        else if (ring) buffer[(int)(((i % buffer.Length) + buffer.Length) % buffer.Length)] += value;
     }
 
     /// <summary>A note: frequency from MIDI number (69 = A 440 Hz).</summary>
@@ -33,31 +33,72 @@ public sealed class Synth
     public static void Tone(float[] buffer, double start, double length, double hz, float level, bool ring,
         (double Ratio, double Level, double Decay)[] partials, double attack = 0.005)
     {
+        var bank = new Partials(partials.Length);
+        foreach (var (ratio, l, decay) in partials) bank.Add(hz * ratio, l, decay);
         var first = Samples(start);
         var count = Samples(length);
         for (int n = 0; n < count; n++)
         {
             var t = n / (double)Rate;
-            double v = 0;
-            foreach (var (ratio, l, decay) in partials)
-                v += l * Math.Exp(-t / decay) * Math.Sin(2 * Math.PI * hz * ratio * t);
             var env = Math.Min(1, t / attack) * Math.Min(1, (length - t) / 0.03);
-            Mix(buffer, first + n, (float)(v * env * level), ring);
+            Mix(buffer, first + n, (float)(bank.Next() * env * level), ring);
         }
     }
 
     /// <summary>A soft pad: detuned sines with slow attack and release.</summary>
     public static void Pad(float[] buffer, double start, double length, double hz, float level, bool ring)
     {
+        var bank = new Partials(4);
+        bank.Add(hz, 1, 0, 0);
+        bank.Add(hz * 1.004, 0.6, 0, 1);
+        bank.Add(hz * 2.002, 0.25, 0);
+        bank.Add(hz * 3, 0.1, 0);
         var first = Samples(start);
         var count = Samples(length + 0.6);
+        var release = Math.Exp(-1.0 / (0.18 * Rate));
+        double fade = 1;
         for (int n = 0; n < count; n++)
         {
             var t = n / (double)Rate;
-            var env = Math.Min(1, t / 0.35) * (t < length ? 1 : Math.Exp(-(t - length) / 0.18));
-            var v = Math.Sin(2 * Math.PI * hz * t) + 0.6 * Math.Sin(2 * Math.PI * hz * 1.004 * t + 1)
-                + 0.25 * Math.Sin(2 * Math.PI * hz * 2.002 * t) + 0.1 * Math.Sin(2 * Math.PI * hz * 3 * t);
-            Mix(buffer, first + n, (float)(v * env * level / 1.95), ring);
+            if (t >= length) fade *= release;
+            var env = Math.Min(1, t / 0.35) * fade;
+            Mix(buffer, first + n, (float)(bank.Next() * env * level / 1.95), ring);
+        }
+    }
+
+    /// <summary>
+    /// A few decaying sines summed sample by sample. Each is a turning phasor: two multiplications a sample
+    /// instead of a call to Math.Sin.
+    /// </summary>
+    private sealed class Partials(int capacity)
+    {
+        private readonly double[] sin = new double[capacity], cos = new double[capacity];
+        private readonly double[] stepSin = new double[capacity], stepCos = new double[capacity];
+        private readonly double[] amplitude = new double[capacity], decay = new double[capacity];
+        private int count;
+
+        /// <param name="decaySeconds">Time to fall to 1/e; 0 for a sine that does not fade.</param>
+        public void Add(double hz, double level, double decaySeconds, double phase = 0)
+        {
+            (stepSin[count], stepCos[count]) = Math.SinCos(2 * Math.PI * hz / Rate);
+            (sin[count], cos[count]) = Math.SinCos(phase);
+            amplitude[count] = level;
+            decay[count] = decaySeconds > 0 ? Math.Exp(-1.0 / (decaySeconds * Rate)) : 1;
+            count++;
+        }
+
+        public double Next()
+        {
+            double v = 0;
+            for (int k = 0; k < count; k++)
+            {
+                v += amplitude[k] * sin[k];
+                var s = sin[k];
+                sin[k] = s * stepCos[k] + cos[k] * stepSin[k];
+                cos[k] = cos[k] * stepCos[k] - s * stepSin[k];
+                amplitude[k] *= decay[k];
+            }
+            return v;
         }
     }
 
@@ -77,29 +118,41 @@ public sealed class Synth
         }
     }
 
-    /// <summary>Filtered noise shaped by an envelope; the cutoff (Hz) may move with time.</summary>
+    /// <summary>
+    /// Filtered noise shaped by an envelope; the cutoff (Hz) may move with time. Both are read every
+    /// <see cref="ControlStep"/> samples (the envelope in straight lines between), far too often to hear.
+    /// </summary>
     public void NoiseBurst(float[] buffer, double start, double length, Func<double, double> cutoff, Func<double, double> envelope,
         float level, bool ring = false, double highpass = 0)
     {
         var first = Samples(start);
         var count = Samples(length);
-        float low1 = 0, low2 = 0, high = 0;
+        var h = (float)(1 - Math.Exp(-2 * Math.PI * highpass / Rate));
+        float low1 = 0, low2 = 0, high = 0, a = 0;
+        double env0 = envelope(0), env1 = env0;
         for (int n = 0; n < count; n++)
         {
-            var t = n / (double)Rate;
-            var a = (float)(1 - Math.Exp(-2 * Math.PI * cutoff(t) / Rate));
+            if (n % ControlStep == 0)
+            {
+                var t = n / (double)Rate;
+                a = (float)(1 - Math.Exp(-2 * Math.PI * cutoff(t) / Rate));
+                env0 = env1;
+                env1 = envelope(Math.Min(length, t + ControlStep / (double)Rate));
+            }
             low1 += a * (Noise() - low1);
             low2 += a * (low1 - low2);
             var v = low2;
             if (highpass > 0)
             {
-                var h = (float)(1 - Math.Exp(-2 * Math.PI * highpass / Rate));
                 high += h * (v - high);
                 v -= high;
             }
-            Mix(buffer, first + n, (float)(v * envelope(t) * level), ring);
+            var env = env0 + (env1 - env0) * (n % ControlStep) / ControlStep;
+            Mix(buffer, first + n, (float)(v * env * level), ring);
         }
     }
+
+    private const int ControlStep = 32;
 
     /// <summary>Echo taps (delay in seconds, gain), folded round for loops.</summary>
     public static float[] Echo(float[] dry, bool ring, params (double Delay, float Gain)[] taps)

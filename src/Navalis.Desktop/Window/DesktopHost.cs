@@ -28,6 +28,11 @@ internal sealed class DesktopHost
     public int Run()
     {
         var clock = Stopwatch.StartNew();
+        if (!DisplayProbe.Available(out var reason))
+        {
+            Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
+            return 1;
+        }
         // Painting is plain CPU work: it runs while the window and the audio device come up.
         var painting = Task.Run(() =>
         {
@@ -43,21 +48,31 @@ internal sealed class DesktopHost
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
+        var remember = options.FrameLimit == null;
+        if (remember) RestorePlacement();
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         var windowMs = clock.Elapsed.TotalMilliseconds;
 
         // Everything raylib owns goes before the window closes; unloading after that would crash.
-        var sounds = new RaylibSoundBank(log);
-        var (pictures, paintMs) = painting.GetAwaiter().GetResult();
-        var textures = new TextureBook(pictures);
-        var fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        RaylibSoundBank? sounds = null;
+        TextureBook? textures = null;
+        FontCache? fonts = null;
         int exitCode;
-        double readyMs;
+        double paintMs, readyMs;
+        int fontsLoaded;
         try
         {
+            sounds = new RaylibSoundBank(log);
+            (var pictures, paintMs) = painting.GetAwaiter().GetResult();
+            textures = new TextureBook(pictures);
+            pictures = [];
+            // The painting left tens of megabytes of floats behind; give them back before the game starts.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             sounds.Complete();
             var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
@@ -67,12 +82,14 @@ internal sealed class DesktopHost
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, sounds, renderer, fonts);
+            fontsLoaded = fonts.Loaded;
         }
         finally
         {
-            fonts.Dispose();
-            textures.Dispose();
-            sounds.Dispose();
+            if (remember) SavePlacement();
+            fonts?.Dispose();
+            textures?.Dispose();
+            sounds?.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -81,14 +98,15 @@ internal sealed class DesktopHost
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up parts: window {windowMs:0} ms, art painted {paintMs:0} ms, uploaded {textures.UploadMs:0} ms, " +
-                $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms"));
+                $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
+                $"fonts loaded {fontsLoaded}"));
         }
         return exitCode;
     }
 
     private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads)
     {
-        var data = new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
+        var data = Data;
         var settings = new FileSettingsStore(data, log);
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
@@ -104,21 +122,31 @@ internal sealed class DesktopHost
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
         var script = new ScriptedTaps(options.Taps, log);
+        // No hover look until the pointer is used: a window opening under a resting pointer (or a screenshot
+        // run) should not show one button lit for no reason.
+        var pointerUsed = false;
+        System.Numerics.Vector2? restingAt = null;
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var input = script.Next(engine, RaylibInput.Take(view));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
 
             engine.Frame(input, dt);
             sounds.Update();
             if (services.Scenes.QuitRequested) return 0;
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine, view, Raylib.IsCursorOnScreen());
+            var mouse = Raylib.GetMousePosition();
+            var onScreen = Raylib.IsCursorOnScreen();
+            if (onScreen) restingAt ??= mouse;
+            pointerUsed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (restingAt != null && mouse != restingAt);
+            renderer.Draw(engine, view, pointerUsed && onScreen);
             var last = limit is int n && frame >= n;
             var saved = !last || picture == null || SaveScreen(picture);
+            stats.WorkDone();
             Raylib.EndDrawing();
             fonts.EndFrame();
             stats.FramePresented();
@@ -126,6 +154,35 @@ internal sealed class DesktopHost
         }
         return 0;
     }
+
+    private DataFolder Data => data ??= new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
+    private DataFolder? data;
+    private WindowPlacement windowed = WindowPlacement.Default;
+
+    private void RestorePlacement()
+    {
+        var screens = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var p = WindowPlacement.Load(Data).ClampTo(screens);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        if (p.X >= 0 && p.Y >= 0) Raylib.SetWindowPosition(p.X, p.Y);
+        windowed = p with { Fullscreen = false };
+        if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The last windowed size and position: what a fullscreen exit should come back to.</summary>
+    private void NoteWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void SavePlacement() =>
+        (windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(Data);
 
     /// <summary>Saves what has been drawn this frame, before the buffers swap.</summary>
     private bool SaveScreen(string path)

@@ -10,7 +10,7 @@ namespace Navalis.Desktop.Window;
 internal sealed class FontCache : IDisposable
 {
     /// <summary>Printable ASCII, Latin-1, basic Cyrillic and the punctuation the game's texts use.</summary>
-    public static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = BuildCodepoints();
 
     private const int KeepUnusedFrames = 120;
     private const int SoftLimit = 24;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Navalis.Desktop.Audio;
 using Navalis.Platform;
 using Raylib_cs;
@@ -7,13 +6,14 @@ using Raylib_cs;
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The game's sounds through raylib. Each clip is an in-memory WAV played as a music stream, so loops are
-/// gapless. With no audio device every source is silent and does nothing.
+/// The game's sounds through raylib. Loops (sea, music) are in-memory WAVs played as music streams, so they
+/// come round without a gap; effects are whole sounds, which start at once however short they are. With no
+/// audio device every source is silent and does nothing.
 /// </summary>
 internal sealed class RaylibSoundBank : ISoundBank, IDisposable
 {
     private readonly Dictionary<string, ISoundSource> sources = new();
-    private readonly List<StreamSource> streams = new();
+    private readonly List<ILoadedSound> loaded = new();
     private readonly ILog log;
     private Task<SoundClip?[]>? pending;
 
@@ -23,7 +23,7 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         DeviceReady = Raylib.IsAudioDeviceReady();
-        // Synthesis is plain CPU work: let it run while the art is painted; the streams are made on first use.
+        // Synthesis is plain CPU work: it runs while the art is painted, and Complete turns it into raylib sounds.
         if (DeviceReady) pending = Task.Run(() => SoundBook.Ids.AsParallel().Select(SoundBook.Render).ToArray());
     }
 
@@ -37,7 +37,7 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         return s;
     }
 
-    /// <summary>Waits for the synthesis and turns the clips into streams (main thread: raylib calls).</summary>
+    /// <summary>Waits for the synthesis and hands the clips to raylib (main thread: raylib calls).</summary>
     public void Complete()
     {
         if (pending == null) return;
@@ -47,25 +47,25 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         foreach (var clip in clips)
         {
             if (clip == null) continue;
-            var source = StreamSource.Load(clip, log);
+            ILoadedSound? source = clip.Loops ? RaylibStream.Load(clip, log) : RaylibEffect.Load(clip, log);
             if (source == null) continue;
-            streams.Add(source);
+            loaded.Add(source);
             sources[clip.Id] = source;
         }
         SynthMs = clock.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Once a frame: keeps the playing streams fed.</summary>
+    /// <summary>Once a frame: keeps the playing streams fed and the looping effects going.</summary>
     public void Update()
     {
-        foreach (var s in streams) s.Update();
+        foreach (var s in loaded) s.Update();
     }
 
     public void Dispose()
     {
         Complete();
-        foreach (var s in streams) s.Dispose();
-        streams.Clear();
+        foreach (var s in loaded) s.Dispose();
+        loaded.Clear();
         if (DeviceReady) Raylib.CloseAudioDevice();
     }
 
@@ -76,66 +76,5 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         public bool IsPlaying => false;
         public void Play() { }
         public void Stop() { }
-    }
-
-    private sealed unsafe class StreamSource : ISoundSource, IDisposable
-    {
-        private Music music;
-        private byte* data;
-
-        private StreamSource(string id, Music music, byte* data, bool loop)
-        {
-            Id = id;
-            this.music = music;
-            this.data = data;
-            this.music.Looping = loop;
-        }
-
-        public static StreamSource? Load(SoundClip clip, ILog log)
-        {
-            var wav = WavFile.Encode(clip.Samples);
-            // raylib reads the stream from this memory for as long as it plays: it must not move or go away.
-            var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-            wav.CopyTo(new Span<byte>(data, wav.Length));
-            Music music;
-            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
-            if (!Raylib.IsMusicValid(music))
-            {
-                NativeMemory.Free(data);
-                log.Error($"Sound {clip.Id} could not be loaded; it stays silent.");
-                return null;
-            }
-            return new StreamSource(clip.Id, music, data, clip.Loops);
-        }
-
-        public string Id { get; }
-
-        public bool Loop
-        {
-            get => music.Looping;
-            set => music.Looping = value;
-        }
-
-        public bool IsPlaying => Raylib.IsMusicStreamPlaying(music);
-
-        public void Play()
-        {
-            Raylib.StopMusicStream(music);
-            Raylib.PlayMusicStream(music);
-        }
-
-        public void Stop() => Raylib.StopMusicStream(music);
-
-        public void Update()
-        {
-            if (Raylib.IsMusicStreamPlaying(music)) Raylib.UpdateMusicStream(music);
-        }
-
-        public void Dispose()
-        {
-            Raylib.UnloadMusicStream(music);
-            NativeMemory.Free(data);
-            data = null;
-        }
     }
 }

@@ -24,6 +24,7 @@ internal sealed class Renderer
     private Element? hover;
     private Element? pressed;
     private Element? focused;
+    private Element? cursorCell;
     private (Vector2 Centre, Vector2 Size, float Rotation, Rect Clip)? focusRing;
 
     public Renderer(TextureBook textures, FontCache fonts)
@@ -56,6 +57,7 @@ internal sealed class Renderer
         hover = pointerInWindow ? engine.HitTest(engine.Pointer) : null;
         pressed = engine.PointerDown && engine.PressTarget != null && engine.PressTarget == hover ? hover : null;
         focused = engine.Keyboard.Focused;
+        cursorCell = engine.OverlayOpen ? null : engine.Scene?.Cursor?.Current;
         focusRing = null;
 
         Raylib.ClearBackground(Bars);
@@ -83,9 +85,11 @@ internal sealed class Renderer
         var size = e.Size * at.Scale * view.Scale;
         var visible = Bounds(centre, size, at.Rotation).Overlaps(clip);
 
-        foreach (var c in e.Components)
+        // Index loops: the tree is walked every frame and list enumerators through the interface would allocate.
+        var components = e.Components;
+        for (int i = 0; visible && i < components.Count; i++)
         {
-            if (!visible) break;
+            var c = components[i];
             if (c is Image img) DrawImage(img, centre, size, at, alpha, isHover, isPressed, disabled);
             else if (c is Label label) labels.Draw(label, centre, size, at.Scale * view.Scale, -at.Rotation, ToColor(label.Color, alpha * (disabled ? 0.6f : 1f)));
         }
@@ -98,11 +102,16 @@ internal sealed class Renderer
             childClip = clip.Intersect(Bounds(centre, size, at.Rotation));
             Scissor(childClip);
         }
-        foreach (var child in e.Children) DrawTree(child, at, childAlpha, childClip);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], at, childAlpha, childClip);
         if (scroll) Scissor(clip);
 
-        if (visible && e == hover && button == null && e.Components.OfType<TapHandler>().Any(t => t.TapWouldAct))
-            DrawHoverHighlight(centre, size, -at.Rotation);
+        if (visible && (e == hover || e == cursorCell) && button == null)
+        {
+            var wouldAct = e.Components.OfType<TapHandler>().Any(t => t.TapWouldAct);
+            // The keyboard cursor always shows where it is; without a tap to make there it is only an outline.
+            if (wouldAct || e == cursorCell) DrawHoverHighlight(centre, size, -at.Rotation, fill: wouldAct);
+        }
         if (e == focused) focusRing = (centre, size, -at.Rotation, clip);
     }
 
@@ -165,9 +174,9 @@ internal sealed class Renderer
             }
     }
 
-    private static void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation)
+    private static void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation, bool fill)
     {
-        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, new Color(255, 255, 255, 56));
+        if (fill) Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, new Color(255, 255, 255, 56));
         Outline(centre, size, rotation, MathF.Max(1.5f, size.X / 24), new Color(255, 255, 255, 200));
     }
 

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The GPU side of the art: every painted picture uploaded once at start-up, small ones with mipmaps and
-/// trilinear filtering so they stay smooth when drawn small. Frames also get a grey twin for disabled buttons.
+/// The GPU side of the art: every painted picture uploaded once at start-up, small ones with their smaller
+/// copies and trilinear filtering so they stay smooth when drawn small. Frames also get a grey twin for
+/// disabled buttons.
 /// </summary>
 internal sealed class TextureBook : IDisposable
 {
@@ -18,8 +19,8 @@ internal sealed class TextureBook : IDisposable
         var clock = Stopwatch.StartNew();
         foreach (var p in pictures)
         {
-            textures[p.Id] = Upload(p.Width, p.Height, p.Rgba);
-            if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p.Width, p.Height, Greyed(p.Rgba));
+            textures[p.Id] = Upload(p, p.Rgba);
+            if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p, Greyed(p.Rgba));
         }
         UploadMs = clock.Elapsed.TotalMilliseconds;
     }
@@ -29,24 +30,15 @@ internal sealed class TextureBook : IDisposable
     public bool TryGet(string id, bool grey, out Texture2D texture) =>
         grey && greyed.TryGetValue(id, out texture) || textures.TryGetValue(id, out texture);
 
-    private static unsafe Texture2D Upload(int w, int h, byte[] rgba)
+    private static unsafe Texture2D Upload(PaintedPicture p, byte[] rgba)
     {
         Texture2D tex;
         fixed (byte* data = rgba)
         {
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        // Tiles and icons are drawn well below their size and need mip levels; backgrounds are drawn about 1:1.
-        if (w * h <= 256 * 256)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(tex, p.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Clamp, or bilinear filtering pulls the opposite edge into every tile's border.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

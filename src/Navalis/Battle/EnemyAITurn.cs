@@ -23,6 +23,13 @@ public sealed class EnemyAITurn : Component
     /// </summary>
     public const int MaxPicks = 100_000;
 
+    /// <summary>
+    /// Late in a battle most random picks land on cells already known. After this many picks in one call the
+    /// search draws once among the cells it would accept, which is the same uniform choice without the
+    /// open-ended tail, so one computer step stays a few microseconds.
+    /// </summary>
+    public const int DirectPickAfter = 32;
+
     public bool detectShip;
     public bool secondHit;
     public int memoryPosX, memoryPosY;
@@ -76,6 +83,7 @@ public sealed class EnemyAITurn : Component
         var on = Up.activated;
         var grid = gm.arrayXY;
         var side = Board.Side(Up);
+        var directPick = false;
         for (var picks = 1; picks <= MaxPicks; picks++)
         {
             if (gm.pauseGame) return;
@@ -108,10 +116,14 @@ public sealed class EnemyAITurn : Component
                     coordY = firstPosY;
                     needTurn = false;
                 }
-                else
+                else if (picks <= DirectPickAfter || !PickAmongAcceptable(grid, side, on, random))
                 {
                     coordX = random.Range(1, side + 1);
                     coordY = random.Range(1, side + 1);
+                }
+                else
+                {
+                    directPick = true;
                 }
                 var picked = grid[Board.Index(coordX, coordY, side)];
                 if (picked is CellState.Pass or CellState.Ubil) continue;
@@ -144,7 +156,8 @@ public sealed class EnemyAITurn : Component
             if (state != CellState.Ship) return;
 
             iterations = 0;
-            if (wreckedShip && on[Slots.Hardcore] && picks < HardcoreSearchPicks) continue;
+            // A direct pick of a ship after a sinking means no open water is left: take it.
+            if (wreckedShip && on[Slots.Hardcore] && picks < HardcoreSearchPicks && !directPick) continue;
             if (on[Slots.Easy] && !pursuit)
             {
                 chance = random.Range(1f, 100f);
@@ -158,6 +171,39 @@ public sealed class EnemyAITurn : Component
             Hit();
             return;
         }
+    }
+
+    /// <summary>
+    /// Chooses uniformly among the cells the random search would accept now: never "pass" or "ubil"; only
+    /// ships while "Very hard" or "Hardcore" hunts; open water while "Hardcore" searches after a sinking
+    /// (ships when none is left). False when no cell qualifies.
+    /// </summary>
+    private bool PickAmongAcceptable(string?[] grid, int side, bool[] on, IRandom random)
+    {
+        var shipsOnly = (on[Slots.VeryHard] || on[Slots.Hardcore]) && !findShip;
+        var waterFirst = on[Slots.Hardcore] && wreckedShip && !shipsOnly;
+        var wanted = waterFirst && Count(grid, side, CellState.Sea) > 0 ? CellState.Sea : shipsOnly ? CellState.Ship : null;
+        var count = wanted == null ? Count(grid, side, CellState.Sea) + Count(grid, side, CellState.Ship) : Count(grid, side, wanted);
+        if (count == 0) return false;
+        var n = random.Range(0, count);
+        for (int i = 0; i < side * side; i++)
+        {
+            var state = grid[i];
+            var ok = wanted == null ? state is CellState.Sea or CellState.Ship : state == wanted;
+            if (!ok || n-- > 0) continue;
+            coordX = i / side + 1;
+            coordY = i % side + 1;
+            return true;
+        }
+        return false;
+    }
+
+    private static int Count(string?[] grid, int side, string state)
+    {
+        var count = 0;
+        for (int i = 0; i < side * side; i++)
+            if (grid[i] == state) count++;
+        return count;
     }
 
     /// <summary>"Hardcore" starts a found ship from its stern.</summary>

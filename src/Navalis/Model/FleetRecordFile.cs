@@ -40,12 +40,41 @@ public static class FleetRecordFile
         if (bytes == null) return null; // the folder has logged why
         try
         {
-            return SaveDataFormat.Read(bytes);
+            var data = SaveDataFormat.Read(bytes);
+            var problem = Problem(data);
+            if (problem == null) return data;
+            log.Error($"{folder.Path}/{FileName} cannot be read: {problem}");
         }
         catch (RecordFormatException e)
         {
             log.Error($"{folder.Path}/{FileName} cannot be read: {e.Message}");
-            return null;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// What no placement ever writes and the battle must not walk: counts beyond 0..99, or a ship cell whose size,
+    /// start or direction leaves the biggest board. A well-formed file may still hold such values.
+    /// </summary>
+    private static string? Problem(SaveData d)
+    {
+        foreach (var count in (ReadOnlySpan<int>)[d.count4, d.count3, d.count2, d.count1])
+            if (count is < 0 or > FleetComposition.MaxCount) return $"a ship count of {count}";
+        return ShipProblem("player", d.shipOurX, d.shipOurY, d.shipOurDirection, d.shipOurSize)
+            ?? ShipProblem("enemy", d.shipEnemyX, d.shipEnemyY, d.shipEnemyDirection, d.shipEnemySize);
+    }
+
+    private static string? ShipProblem(string fleet, int[] xs, int[] ys, string?[] directions, int[] sizes)
+    {
+        for (var i = 0; i < Board.Cells; i++)
+        {
+            var size = sizes[i];
+            if (size == 0) continue;
+            var (endX, endY) = Board.PartCell(xs[i], ys[i], directions[i], size);
+            if (size is < 1 or > 4 || !Board.IsDirection(directions[i])
+                || !Board.OnBoard(xs[i], ys[i], Board.BigSide) || !Board.OnBoard(endX, endY, Board.BigSide))
+                return $"the {fleet} ship record at cell {i} (size {size}, start {xs[i]},{ys[i]}, '{directions[i]}') leaves the board";
+        }
+        return null;
     }
 }

@@ -57,26 +57,24 @@ public static class SaveDataFormat
     public static SaveData Read(byte[] bytes)
     {
         var r = RecordReader.Open(bytes, Schema);
-        return new SaveData
-        {
-            count4 = r.Int32(nameof(SaveData.count4)),
-            count3 = r.Int32(nameof(SaveData.count3)),
-            count2 = r.Int32(nameof(SaveData.count2)),
-            count1 = r.Int32(nameof(SaveData.count1)),
-            arrayXY = r.StringArray(nameof(SaveData.arrayXY)),
-            shipOurX = r.Int32Array(nameof(SaveData.shipOurX)),
-            shipOurY = r.Int32Array(nameof(SaveData.shipOurY)),
-            shipOurDirection = r.StringArray(nameof(SaveData.shipOurDirection)),
-            shipOurSize = r.Int32Array(nameof(SaveData.shipOurSize)),
-            shipOurRotate = r.SingleArray(nameof(SaveData.shipOurRotate)),
-            shipOurSprite = r.StringArray(nameof(SaveData.shipOurSprite)),
-            arrayEnemyXY = r.StringArray(nameof(SaveData.arrayEnemyXY)),
-            shipEnemyX = r.Int32Array(nameof(SaveData.shipEnemyX)),
-            shipEnemyY = r.Int32Array(nameof(SaveData.shipEnemyY)),
-            shipEnemyDirection = r.StringArray(nameof(SaveData.shipEnemyDirection)),
-            shipEnemySize = r.Int32Array(nameof(SaveData.shipEnemySize)),
-            shipEnemyRotate = r.SingleArray(nameof(SaveData.shipEnemyRotate)),
-            shipEnemySprite = r.StringArray(nameof(SaveData.shipEnemySprite)),
-        };
+        return new SaveData(
+            r.Int32(nameof(SaveData.count4)),
+            r.Int32(nameof(SaveData.count3)),
+            r.Int32(nameof(SaveData.count2)),
+            r.Int32(nameof(SaveData.count1)),
+            r.StringArray(nameof(SaveData.arrayXY)),
+            r.Int32Array(nameof(SaveData.shipOurX)),
+            r.Int32Array(nameof(SaveData.shipOurY)),
+            r.StringArray(nameof(SaveData.shipOurDirection)),
+            r.Int32Array(nameof(SaveData.shipOurSize)),
+            r.SingleArray(nameof(SaveData.shipOurRotate)),
+            r.StringArray(nameof(SaveData.shipOurSprite)),
+            r.StringArray(nameof(SaveData.arrayEnemyXY)),
+            r.Int32Array(nameof(SaveData.shipEnemyX)),
+            r.Int32Array(nameof(SaveData.shipEnemyY)),
+            r.StringArray(nameof(SaveData.shipEnemyDirection)),
+            r.Int32Array(nameof(SaveData.shipEnemySize)),
+            r.SingleArray(nameof(SaveData.shipEnemyRotate)),
+            r.StringArray(nameof(SaveData.shipEnemySprite)));
     }
 }

@@ -65,6 +65,9 @@ public static class BattleScene
         BuildPausePanel(root, gm, texts);
 
         scene.OnEscape = gm.togglePause;
+        var keys = gm.Element.AddComponent<BattleKeys>();
+        scene.OnKey = keys.OnKey;
+        scene.Cursor = new GridCursor(() => keys.Side, keys.CellAt);
         return scene;
     }
 

@@ -247,6 +247,26 @@ public class ComputerOpponentTests
         Assert.InRange(random.IntCalls, 2, 2 * EnemyAITurn.HardcoreSearchPicks + 4);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(Slots.VeryHard)]
+    public void A_long_search_draws_once_among_the_cells_it_would_accept(int slot)
+    {
+        // Every random pick lands on (1, 1), already fired at: the search must still end in one call.
+        var random = new ScriptedRandom { IntRule = (min, _) => min };
+        using var rig = slot < 0 ? Rig(Line, random) : Rig(Line, random, slot);
+        var gm = rig.Gm;
+        for (var i = 0; i < 100; i++)
+            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
+        gm.arrayXY[Board.Index(2, 1, 10)] = CellState.Sea;    // one patch of water left, and the ships
+
+        var shot = rig.ComputerShot();
+
+        // 32 pairs of random picks, then one draw among the acceptable cells (the first, by the rule above).
+        Assert.Equal(slot < 0 ? (2, 1) : (5, 4), shot);
+        Assert.InRange(random.IntCalls, 2 * EnemyAITurn.DirectPickAfter + 1, 2 * EnemyAITurn.DirectPickAfter + 3);
+    }
+
     [Fact]
     public void A_record_whose_counters_claim_ships_the_grid_lacks_cannot_stall_a_call()
     {

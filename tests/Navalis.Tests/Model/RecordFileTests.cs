@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using Navalis.Model;
 using Navalis.Model.Nrbf;
 using Navalis.Platform;
@@ -37,6 +36,8 @@ public sealed class RecordFileTests : IDisposable
 
     public static TheoryData<string> Fleets => ["standard", "big", "awkward", "empty"];
 
+    public static TheoryData<string> GameFleets => ["standard", "big", "empty"];
+
     private static SaveData Fleet(string name) => name switch
     {
         "standard" => SampleFleets.StandardFleet(),
@@ -48,6 +49,14 @@ public sealed class RecordFileTests : IDisposable
     [Theory]
     [MemberData(nameof(Fleets))]
     public void Fleet_record_round_trips_entry_by_entry(string fleet)
+    {
+        var d = Fleet(fleet);
+        RecordInspection.AssertSameMembers(d, SaveDataFormat.Read(SaveDataFormat.Write(d)));
+    }
+
+    [Theory]
+    [MemberData(nameof(GameFleets))]
+    public void Fleet_file_round_trips_through_the_data_folder(string fleet)
     {
         var d = Fleet(fleet);
         Assert.True(FleetRecordFile.Write(data, log, d));
@@ -81,6 +90,34 @@ public sealed class RecordFileTests : IDisposable
         Assert.Equal(1, Occurrences(bytes, [4, .. "ship"u8]));
         Assert.Equal(1, Occurrences(bytes, [5, .. "right"u8]));
         Assert.InRange(bytes.Length, 8_000, 10_000);
+    }
+
+    [Theory]
+    [InlineData("count", 0, 100)]
+    [InlineData("count", 3, -1)]
+    [InlineData("size", 0, 5)]
+    [InlineData("size", 1, -2)]
+    [InlineData("size", 0, int.MaxValue)]
+    [InlineData("start", 0, 16)]
+    [InlineData("start", 1, 0)]
+    [InlineData("bow", 0, 14)]
+    [InlineData("direction", 0, 0)]
+    public void Fleet_file_the_battle_could_not_walk_is_refused(string what, int which, int value)
+    {
+        var d = SampleFleets.StandardFleet();
+        // Cell 0 starts the player's 4-cell ship lying right; cell 110 nothing at all.
+        switch (what)
+        {
+            case "count": (which == 0 ? ref d.count4 : ref d.count1) = value; break;
+            case "size": (which == 0 ? d.shipOurSize : d.shipEnemySize)[which == 0 ? 0 : 110] = value; break;
+            case "start": d.shipOurX[0] = value; break;
+            case "bow": d.shipOurY[0] = value; break; // a 4-cell ship from column 14 ends beyond 15
+            case "direction": d.shipOurDirection[0] = "sideways"; break;
+        }
+        Assert.True(FleetRecordFile.Write(data, log, d));
+
+        Assert.Null(FleetRecordFile.Read(data, log));
+        Assert.StartsWith(folder + "/FieldsData.dat cannot be read: ", Assert.Single(log.Lines));
     }
 
     [Fact]

@@ -4,20 +4,9 @@ using System.Text;
 
 namespace Navalis.Tests.Model;
 
-/// <summary>Field-by-field helpers for records of the same shape, and a reader of a file's class declaration.</summary>
+/// <summary>Field-by-field comparison of records of the same shape, and a reader of a file's class declaration.</summary>
 public static class RecordInspection
 {
-    public static TTo Copy<TTo>(object from) where TTo : new()
-    {
-        var to = new TTo();
-        foreach (var f in typeof(TTo).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            var value = from.GetType().GetField(f.Name)!.GetValue(from);
-            f.SetValue(to, value is Array a ? a.Clone() : value);
-        }
-        return to;
-    }
-
     /// <summary>Every public field equal, arrays entry by entry (floats by bit pattern), in declared order.</summary>
     public static void AssertSameMembers(object expected, object actual)
     {

@@ -23,6 +23,18 @@ public static class ReferenceFormatter
         return (T)new BinaryFormatter { Binder = new BareNames() }.Deserialize(stream);
     }
 
+    /// <summary>A record copied field by field into a class of the same shape (the game's or the reference's).</summary>
+    public static TTo Copy<TTo>(object from) where TTo : new()
+    {
+        var to = new TTo();
+        foreach (var f in typeof(TTo).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var value = from.GetType().GetField(f.Name)!.GetValue(from);
+            f.SetValue(to, value is Array a ? a.Clone() : value);
+        }
+        return to;
+    }
+
     private sealed class BareNames : SerializationBinder
     {
         public override void BindToName(Type serializedType, out string? assemblyName, out string? typeName)

@@ -61,7 +61,7 @@ public class ReferenceInteropTests
         Assert.Equal(FleetExtra, ours.ExtraTypes);
 
         var reference = RecordInspection.Declaration(
-            ReferenceFormatter.Serialize(RecordInspection.Copy<RefSaveData>(SampleFleets.StandardFleet())));
+            ReferenceFormatter.Serialize(ReferenceFormatter.Copy<RefSaveData>(SampleFleets.StandardFleet())));
         Assert.Equal(reference, ours, new DeclarationComparer());
     }
 
@@ -74,7 +74,7 @@ public class ReferenceInteropTests
         Assert.Equal(StatsTypes, ours.BinaryTypes);
         Assert.Equal(StatsExtra, ours.ExtraTypes);
 
-        var reference = RecordInspection.Declaration(ReferenceFormatter.Serialize(RecordInspection.Copy<RefSaveStatsData>(SampleStats())));
+        var reference = RecordInspection.Declaration(ReferenceFormatter.Serialize(ReferenceFormatter.Copy<RefSaveStatsData>(SampleStats())));
         Assert.Equal(reference, ours, new DeclarationComparer());
     }
 
@@ -126,16 +126,16 @@ public class ReferenceInteropTests
     public void Binary_formatter_files_load_through_our_reader()
     {
         foreach (var d in new[] { SampleFleets.StandardFleet(), SampleFleets.BigFleet(), new SaveData() })
-            RecordInspection.AssertSameMembers(d, SaveDataFormat.Read(ReferenceFormatter.Serialize(RecordInspection.Copy<RefSaveData>(d))));
+            RecordInspection.AssertSameMembers(d, SaveDataFormat.Read(ReferenceFormatter.Serialize(ReferenceFormatter.Copy<RefSaveData>(d))));
         foreach (var s in new[] { SampleStats(), new SaveStatsData() })
-            RecordInspection.AssertSameMembers(s, SaveStatsFormat.Read(ReferenceFormatter.Serialize(RecordInspection.Copy<RefSaveStatsData>(s))));
+            RecordInspection.AssertSameMembers(s, SaveStatsFormat.Read(ReferenceFormatter.Serialize(ReferenceFormatter.Copy<RefSaveStatsData>(s))));
     }
 
     [Fact]
     public void Binary_formatter_files_sharing_one_string_object_load()
     {
         // The reference formatter writes one string object once however many entries hold it.
-        var r = RecordInspection.Copy<RefSaveData>(SampleFleets.StandardFleet());
+        var r = ReferenceFormatter.Copy<RefSaveData>(SampleFleets.StandardFleet());
         var shared = new string("sea".AsSpan());
         for (var i = 0; i < 100; i++) r.arrayXY[i] = r.arrayEnemyXY[i] = shared;
         var back = SaveDataFormat.Read(ReferenceFormatter.Serialize(r));

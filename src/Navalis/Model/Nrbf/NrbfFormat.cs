@@ -57,9 +57,13 @@ public sealed class RecordSchema
         ClassName = className;
         ArrayLength = arrayLength;
         Members = members;
+        Declaration = NrbfWriter.Declaration(this);
     }
 
     public string ClassName { get; }
     public int ArrayLength { get; }
     public IReadOnlyList<MemberSpec> Members { get; }
+
+    /// <summary>Header, library and class declaration: the same bytes at the start of every file of this shape.</summary>
+    internal byte[] Declaration { get; }
 }

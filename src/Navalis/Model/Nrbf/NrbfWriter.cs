@@ -31,14 +31,31 @@ public sealed class NrbfWriter : IDisposable
     private int[] stringIds = new int[8];
     private int stringCount;
     private Dictionary<string, int>? stringIndex;
+    private string? lastString;
+    private int lastStringId;
 
-    public NrbfWriter(RecordSchema schema, int capacityHint = 1024)
+    public NrbfWriter(RecordSchema schema, int capacityHint = 1024) : this(schema, capacityHint, schema.Declaration) { }
+
+    private NrbfWriter(RecordSchema schema, int capacityHint, byte[]? declaration)
     {
         this.schema = schema;
         deferred = new object?[schema.Members.Count];
         deferredIds = new int[schema.Members.Count];
-        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacityHint, 256));
-        WriteHeaderAndClass();
+        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(capacityHint, (declaration?.Length ?? 0) + 256));
+        if (declaration is null)
+        {
+            WriteHeaderAndClass();
+            return;
+        }
+        declaration.CopyTo(buffer, 0);
+        length = declaration.Length;
+    }
+
+    /// <summary>The fixed start of every file of a schema, worked out once when the schema is made.</summary>
+    internal static byte[] Declaration(RecordSchema schema)
+    {
+        using var w = new NrbfWriter(schema, 1024, declaration: null);
+        return w.buffer.AsSpan(0, w.length).ToArray();
     }
 
     public void Int32(int value)
@@ -139,9 +156,9 @@ public sealed class NrbfWriter : IDisposable
     {
         if (member >= schema.Members.Count)
             throw new InvalidOperationException($"{schema.ClassName} has only {schema.Members.Count} members.");
-        var spec = schema.Members[member];
-        if (spec.Kind != kind)
-            throw new InvalidOperationException($"{schema.ClassName}.{spec.Name} is {spec.Kind}, not {kind}.");
+        var expected = schema.Members[member];
+        if (expected.Kind != kind)
+            throw new InvalidOperationException($"{schema.ClassName}.{expected.Name} is {expected.Kind}, not {kind}.");
         member++;
     }
 
@@ -163,6 +180,8 @@ public sealed class NrbfWriter : IDisposable
         WriteByte(NrbfFormat.ArraySingleString);
         WriteInt(id);
         WriteInt(values.Length);
+        // Room for every entry as a reference or a null record; new strings make their own room.
+        Ensure(values.Length * 5);
         var i = 0;
         while (i < values.Length)
         {
@@ -176,17 +195,18 @@ public sealed class NrbfWriter : IDisposable
             while (i + run < values.Length && values[i + run] is null) run++;
             if (run == 1)
             {
-                WriteByte(NrbfFormat.ObjectNull);
+                buffer[length++] = NrbfFormat.ObjectNull;
             }
             else if (run < 256)
             {
-                WriteByte(NrbfFormat.ObjectNullMultiple256);
-                WriteByte((byte)run);
+                buffer[length++] = NrbfFormat.ObjectNullMultiple256;
+                buffer[length++] = (byte)run;
             }
             else
             {
-                WriteByte(NrbfFormat.ObjectNullMultiple);
-                WriteInt(run);
+                buffer[length++] = NrbfFormat.ObjectNullMultiple;
+                BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), run);
+                length += 4;
             }
             i += run;
         }
@@ -225,11 +245,15 @@ public sealed class NrbfWriter : IDisposable
             WriteByte(NrbfFormat.ObjectNull);
             return;
         }
-        var known = FindString(value);
+        // Grids repeat the same few words, mostly the very same string object.
+        var known = ReferenceEquals(value, lastString) ? lastStringId : FindString(value);
         if (known > 0)
         {
-            WriteByte(NrbfFormat.MemberReference);
-            WriteInt(known);
+            (lastString, lastStringId) = (value, known);
+            Ensure(5);
+            buffer[length++] = NrbfFormat.MemberReference;
+            BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), known);
+            length += 4;
             return;
         }
         var id = nextId++;

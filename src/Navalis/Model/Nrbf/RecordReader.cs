@@ -39,17 +39,17 @@ public sealed class RecordReader
         if (typeName != schema.ClassName)
             throw new RecordFormatException($"the record is of class '{typeName}', not {schema.ClassName}");
 
-        var names = classRecord.MemberNames;
-        var count = names.Count();
-        if (count != schema.Members.Count)
-            throw new RecordFormatException($"{schema.ClassName} has {count} members, expected {schema.Members.Count}");
         var i = 0;
-        foreach (var name in names)
+        foreach (var name in classRecord.MemberNames)
         {
+            if (i >= schema.Members.Count)
+                throw new RecordFormatException($"{schema.ClassName} has more than {schema.Members.Count} members");
             if (name != schema.Members[i].Name)
                 throw new RecordFormatException($"{schema.ClassName} member {i + 1} is '{name}', expected '{schema.Members[i].Name}'");
             i++;
         }
+        if (i != schema.Members.Count)
+            throw new RecordFormatException($"{schema.ClassName} has {i} members, expected {schema.Members.Count}");
         return new RecordReader(classRecord, schema);
     }
 

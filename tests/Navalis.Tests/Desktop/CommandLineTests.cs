@@ -1,0 +1,61 @@
+using Navalis.Desktop;
+
+namespace Navalis.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new string[0], null, null, null, null, false, null)]
+    [InlineData(new[] { "--data-dir", "/tmp/x", "--seed", "-7" }, "/tmp/x", -7, null, null, false, null)]
+    [InlineData(new[] { "--screenshot", "shot.PNG", "--frames", "5", "--stats" }, null, null, "shot.PNG", 5, true, null)]
+    [InlineData(new[] { "--ads-game-id", "0123456" }, null, null, null, null, false, "0123456")]
+    [InlineData(new[] { "--seed=42", "--frames=300" }, null, 42, null, 300, false, null)]
+    public void Good_options_are_read(string[] args, string? dataDir, int? seed, string? shot, int? frames, bool stats, string? adsId)
+    {
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.Equal(new DesktopOptions { DataDir = dataDir, Seed = seed, Screenshot = shot, Frames = frames, Stats = stats, AdsGameId = adsId }, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("extra")]
+    [InlineData("--seed", "ten")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--seed")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--ads-game-id", "123456")]
+    [InlineData("--ads-game-id", "12345678")]
+    [InlineData("--ads-game-id", "12345a7")]
+    [InlineData("--ads-game-id", "１２３４５６７")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--scene", "4")]
+    [InlineData("--scene", "-1")]
+    public void Bad_options_give_one_line_errors(params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.NotEmpty(error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Developer_taps_accumulate_in_order()
+    {
+        Assert.True(CommandLine.TryParse(["--scene", "2", "--tap", "A, B", "--tap", "+5,C"], out var o, out _));
+        Assert.Equal(2, o.Scene);
+        Assert.Equal(["A", "B", "+5", "C"], o.Taps);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 30)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "3" }, 3)]
+    [InlineData(new[] { "--frames", "300" }, 300)]
+    [InlineData(new[] { "--stats" }, null)]
+    public void Frame_limit_defaults_to_thirty_only_for_pictures(string[] args, int? limit)
+    {
+        Assert.True(CommandLine.TryParse(args, out var o, out _));
+        Assert.Equal(limit, o.FrameLimit);
+    }
+}
