@@ -32,6 +32,10 @@ shot() {
   local args=(--data-dir "$data" --seed "$seed" --frames "$frames" --screenshot "$out/$name.png" --stats)
   [ -n "$taps" ] && args+=(--tap "$taps")
   echo "$name: $(display "$game" "${args[@]}" 2>>"$work/taps.log" | head -1)"
+  # Smaller files for the repository, where ImageMagick is at hand.
+  if command -v convert >/dev/null; then
+    convert "$out/$name.png" -strip -define png:compression-level=9 -define png:compression-filter=5 "$out/$name.png"
+  fi
 }
 
 # Every enemy cell in one fixed shuffled order, a few frames apart, over and over: taps in the computer's turn
