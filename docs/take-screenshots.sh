@@ -1,0 +1,86 @@
+#!/usr/bin/env bash
+# The desktop walk: the real window, driven by the program's own --tap option, from a first start through the field
+# notice, placement by hand and at random, a whole battle and its result, to the statistics and upgrades. Each
+# step is a run of the program on the same data folder and seed that ends in a screenshot under docs/screenshots/.
+# Runs under a virtual display (xvfb-run) unless DISPLAY is set. With --measure it also prints start-up time and
+# peak working set beside those of the bare raylib window (bench/BareWindow).
+#
+#   bash docs/take-screenshots.sh [--measure]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+measure=false
+[ "${1:-}" = "--measure" ] && measure=true
+
+out=docs/screenshots
+game=src/Navalis.Desktop/bin/Release/net10.0/Navalis.Desktop
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+seed=7
+dotnet build -c Release src/Navalis.Desktop -v q -nologo >/dev/null
+dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
+mkdir -p "$out"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+display() {
+  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
+}
+
+# shot NAME DATA-DIR FRAMES [TAPS]: one run of the game on DATA-DIR, saved as NAME.png after FRAMES frames.
+shot() {
+  local name=$1 data=$2 frames=$3 taps=${4:-}
+  local args=(--data-dir "$data" --seed "$seed" --frames "$frames" --screenshot "$out/$name.png" --stats)
+  [ -n "$taps" ] && args+=(--tap "$taps")
+  echo "$name: $(display "$game" "${args[@]}" 2>>"$work/taps.log" | head -1)"
+  # Smaller files for the repository, where ImageMagick is at hand.
+  if command -v convert >/dev/null; then
+    convert "$out/$name.png" -strip -define png:compression-level=9 -define png:compression-filter=5 "$out/$name.png"
+  fi
+}
+
+# Every enemy cell in one fixed shuffled order, a few frames apart, over and over: taps in the computer's turn
+# fire nothing and the cell comes round again, so the battle is played to its end.
+# volleys SIDE PASSES WAIT
+volleys() {
+  awk -v side="$1" -v passes="$2" -v wait="$3" 'BEGIN {
+    srand(11); n = 0
+    for (x = 1; x <= side; x++) for (y = 1; y <= side; y++) cell[n++] = "EnemyCrate_" x "_" y
+    for (i = n - 1; i > 0; i--) { j = int(rand() * (i + 1)); t = cell[i]; cell[i] = cell[j]; cell[j] = t }
+    for (p = 0; p < passes; p++) for (i = 0; i < n; i++) printf "%s,+%d,", cell[i], wait
+  }'
+}
+
+walk="$work/walk"
+mkdir -p "$walk"
+hand="ButtonStart,+5,ShipIcon4,Crate_2_3,ArrowDown"
+fleet="$hand,ButtonConfirm,ButtonRandom"
+
+shot 01-menu "$walk" 30
+shot 02-field-notice "$walk" 30 "ButtonStart"
+shot 03-placement-by-hand "$walk" 30 "$hand"
+shot 04-placement-complete "$walk" 30 "$fleet"
+# Copies of the folder keep every battle run starting from the same statistics.
+cp -r "$walk" "$work/mid"
+shot 05-battle "$work/mid" 900 "$fleet,ButtonStart,+30,$(volleys 10 2 4)"
+shot 06-result "$walk" 9000 "$fleet,ButtonStart,+30,$(volleys 10 14 4)"
+shot 07-statistics "$walk" 30 "ButtonStats"
+shot 08-upgrades "$walk" 30 "ButtonUpgrades,ButtonUpgrade10"
+
+# The 15 x 15 board, one grid at a time: the bonus file unlocks the upgrades, slot 17 is switched on.
+big="$work/big"
+mkdir -p "$big"
+touch "$big/quor888wayfarin.treat"
+shot 09-battle-big-board "$big" 1500 \
+  "ButtonInfo,ButtonInfoBack,ButtonUpgrades,ButtonUpgrade18,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack,ButtonStart,ButtonFieldStart,+5,ButtonRandom,ButtonStart,+30,$(volleys 15 1 9)"
+
+if $measure; then
+  echo
+  echo "start-up (process start to the first drawn frame) and peak working set, five runs each:"
+  for i in 1 2 3 4 5; do
+    fresh=$(mktemp -d -p "$work")
+    echo "game, first start:   $(display "$game" --data-dir "$fresh" --frames 1 --stats | head -1)"
+    echo "game, later start:   $(display "$game" --data-dir "$walk" --frames 1 --stats | head -1)"
+    echo "bare window:         $(display "$bare" --frames 1 --stats | head -1)"
+  done
+  echo "bare window, 9000 frames: $(display "$bare" --frames 9000 --stats | head -1)"
+fi
