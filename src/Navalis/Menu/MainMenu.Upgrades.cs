@@ -75,6 +75,7 @@ public sealed partial class MainMenu
             var button = Find(GridButtonName(n));
             var label = TextTable.CaptionOf(button);
             if (button == null || label == null) continue;
+            button.Find(button.Name + "Lock")?.SetActive(!upgrades.unlocked[n - 1]);
             if (upgrades.activated[n - 1])
             {
                 label.Color = Rgba.Green;

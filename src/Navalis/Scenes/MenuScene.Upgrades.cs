@@ -43,6 +43,9 @@ public static partial class MenuScene
             float y = 100 - row * stepY;
             int slot = index;
             var button = Ui.Button(grid, "ButtonUpgrade" + number, "", x, y, w, h, () => menu.lookUpgrade(slot), fontSize: 17);
+            // A small padlock on slots still locked, so the grid shows what is earned at a glance.
+            Ui.Decor(button.Element, "ButtonUpgrade" + number + "Lock", ContentIds.IconLock, w / 2 - 13, h / 2 - 11, 13, 13, Ui.Gold)
+                .Element.SetActive(false);
             // The last slot is never offered: its button only says so.
             if (slot == Slots.ComingSoon) button.Interactable = false;
         }

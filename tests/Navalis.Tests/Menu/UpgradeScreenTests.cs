@@ -13,6 +13,22 @@ public class UpgradeScreenTests
 
     private static MenuRig OpenSlot(MenuRig rig, int slot) => rig.Tap("ButtonUpgrades", "ButtonUpgrade" + (slot + 1));
 
+    [Fact]
+    public void The_grid_marks_locked_slots_with_a_padlock_and_follows_an_unlock()
+    {
+        using var rig = new MenuRig().WithFlags(unlocked: [0, 9], active: [9], more: s => s.totalDefeats = 50).Start();
+        rig.Tap("ButtonUpgrades");
+
+        Assert.False(rig.Shown("ButtonUpgrade1Lock"));
+        Assert.False(rig.Shown("ButtonUpgrade10Lock"));
+        Assert.True(rig.Shown("ButtonUpgrade2Lock"));
+        Assert.True(rig.Shown("ButtonUpgrade21Lock"));
+        Assert.False(rig.Shown("ButtonUpgrade22Lock"));               // never offered: no padlock, its own caption
+
+        rig.Tap("ButtonUpgrade2", "ButtonUnlock", "ButtonUpgradesBack");   // unlocked in its view: the grid follows
+        Assert.False(rig.Shown("ButtonUpgrade2Lock"));
+    }
+
     // Switch one slot with its button; every rule that applies runs, in order, and the result is saved at once.
     [Theory]
     // A difficulty level turns the other five and slot 14 off.
