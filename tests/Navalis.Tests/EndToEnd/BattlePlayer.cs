@@ -40,16 +40,10 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
         return player.Pick(water.Count > 0 ? water : legal);
     }
 
-    /// <summary>Presses the element as a click at its centre would; the click must reach it.</summary>
-    private void Press(Element element, string what) =>
-        Assert.True(host.Engine.Press(element), $"{what}: a click there would not reach it.");
-
-    private int? Pick(IReadOnlyList<int> cells) => cells.Count == 0 ? null : cells[Random.Next(cells.Count)];
-
     private readonly HashSet<int> water = new();
     private readonly HashSet<int> ships = new();
 
-    /// <summary>Called after every frame and every shot while the battle runs, for invariants.</summary>
+    /// <summary>Called after every frame while the battle runs, for invariants.</summary>
     public Action<GameManager>? Check { get; init; }
 
     public Random Random { get; init; } = new(1);
@@ -115,4 +109,10 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
         }
         return new BattleReport(shots, misses, firstHit == true, steps, gm);
     }
+
+    /// <summary>Presses the element as a click at its centre would; the click must reach it.</summary>
+    private void Press(Element element, string what) =>
+        Assert.True(host.Engine.Press(element), $"{what}: a click there would not reach it.");
+
+    private int? Pick(IReadOnlyList<int> cells) => cells.Count == 0 ? null : cells[Random.Next(cells.Count)];
 }
