@@ -40,16 +40,10 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
         return player.Pick(water.Count > 0 ? water : legal);
     }
 
-    /// <summary>Presses the element as a click at its centre would; the click must reach it.</summary>
-    private void Press(Element element, string what) =>
-        Assert.True(host.Engine.Press(element), $"{what}: a click there would not reach it.");
-
-    private int? Pick(IReadOnlyList<int> cells) => cells.Count == 0 ? null : cells[Random.Next(cells.Count)];
-
     private readonly HashSet<int> water = new();
     private readonly HashSet<int> ships = new();
 
-    /// <summary>Called after every frame and every shot while the battle runs, for invariants.</summary>
+    /// <summary>Called after every frame while the battle runs, for invariants.</summary>
     public Action<GameManager>? Check { get; init; }
 
     public Random Random { get; init; } = new(1);
@@ -57,14 +51,18 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
     /// <summary>Stop in the frame the battle ends, before the wait for the result screen, to look at its end.</summary>
     public bool StopWhenOver { get; init; }
 
+    /// <summary>Steps in a row without a shot of the player before the battle counts as stuck.</summary>
+    public const int StallSteps = 2_000;
+
     /// <summary>
     /// Plays until the result scene (or any other) replaces the battle, or until it is over with
-    /// <see cref="StopWhenOver"/>; fails after <paramref name="maxSteps"/>.
+    /// <see cref="StopWhenOver"/>. Fails after <paramref name="maxSteps"/>, or when the player gets no shot for
+    /// <see cref="StallSteps"/> steps while the battle is on.
     /// </summary>
-    public BattleReport Play(int maxSteps = 200_000, string context = "")
+    public BattleReport Play(int maxSteps = 100_000, string context = "")
     {
         Assert.Equal(GameScenes.Battle, host.SceneIndex);
-        int shots = 0, misses = 0, steps = 0;
+        int shots = 0, misses = 0, steps = 0, idle = 0;
         bool? firstHit = null;
         var legal = new List<int>(Board.Cells);
         var scene = host.Scene;
@@ -74,6 +72,8 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
             Assert.True(++steps <= maxSteps, $"{context}: the battle did not end within {maxSteps} steps.");
             if (!ReferenceEquals(scene, host.Scene)) gm = (scene = host.Scene).FindComponent<GameManager>()!;
             if (StopWhenOver && gm.GameOver) break;
+            idle = gm.GameOver ? 0 : idle + 1;
+            Assert.True(idle <= StallSteps, $"{context}: the player has had no shot for {StallSteps} steps of a battle still on.");
 
             // At most one tap, through the click's hit path, then a frame of time.
             var side = Board.Side(gm.GetComponent<GameUpgrades>()!);
@@ -89,6 +89,7 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
                     Assert.True(legal.Contains(target), $"{context}: aimed at cell {target}, which cannot be fired at.");
                     Press(gm.arrayEnemyXYobject[target]!, $"{context}: enemy cell {target} in the player's turn");
                     shots++;
+                    idle = 0;
                     var hit = gm.shipEnemySize[target] >= 1;
                     firstHit ??= hit;
                     if (hit) ships.Add(target);
@@ -108,4 +109,10 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
         }
         return new BattleReport(shots, misses, firstHit == true, steps, gm);
     }
+
+    /// <summary>Presses the element as a click at its centre would; the click must reach it.</summary>
+    private void Press(Element element, string what) =>
+        Assert.True(host.Engine.Press(element), $"{what}: a click there would not reach it.");
+
+    private int? Pick(IReadOnlyList<int> cells) => cells.Count == 0 ? null : cells[Random.Next(cells.Count)];
 }

@@ -21,6 +21,10 @@ public class EnduranceTests(ITestOutputHelper output)
     private const int Campaigns = 8;
     private const int FirstSeed = 5_000;
 
+    /// <summary>NAVALIS_ENDURANCE_SEED moves the campaigns' seeds, to replay a failure or try other ones.</summary>
+    private static int SeedBase => int.TryParse(Environment.GetEnvironmentVariable("NAVALIS_ENDURANCE_SEED"),
+        System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var given) ? given : FirstSeed;
+
     [Fact]
     public void Two_thousand_battles_under_random_upgrades_keep_grids_counters_and_statistics_sound()
     {
@@ -29,7 +33,7 @@ public class EnduranceTests(ITestOutputHelper output)
         var played = new ConcurrentBag<Campaign>();
         Parallel.For(0, Campaigns, new ParallelOptions { MaxDegreeOfParallelism = Campaigns }, c =>
         {
-            var campaign = new Campaign(FirstSeed + c, Battles / Campaigns);
+            var campaign = new Campaign(SeedBase + c, Battles / Campaigns);
             try
             {
                 campaign.Run();
