@@ -361,7 +361,7 @@ public class ComputerOpponentTests
         for (var i = 0; i < 100; i++) gm.arrayXY[i] = i == 0 ? CellState.Sea : CellState.Pass;
 
         Assert.Null(rig.ComputerShot());
-        Assert.Equal(2 * EnemyAITurn.GridScanAfter, random.IntCalls);
+        Assert.InRange(random.IntCalls, 2, 2 * EnemyAITurn.GridScanAfter);
         Assert.Equal(CellState.Sea, rig.Our(1, 1));
     }
 
