@@ -14,18 +14,6 @@ public sealed class WindowTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The desktop build next to this test build: same configuration, same target framework.</summary>
-    private static string DesktopDll()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Navalis.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        return Path.Combine(root.FullName, "src", "Navalis.Desktop", "bin", configuration, framework, "Navalis.Desktop.dll");
-    }
-
     private static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
@@ -38,7 +26,7 @@ public sealed class WindowTests : IDisposable
         var xvfb = hasDisplay ? null : OnPath("xvfb-run");
         Skip.If(!hasDisplay && xvfb == null, "no display and no xvfb-run");
 
-        var dll = DesktopDll();
+        var dll = DesktopBuild.Dll();
         Assert.True(File.Exists(dll), $"{dll} is not built");
         var shot = Path.Combine(folder, "shot.png");
         var start = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
