@@ -40,9 +40,12 @@ else
 fi
 
 # The menu entry runs the program by its full path: ~/.local/bin is not on every desktop session's PATH.
-# Exec values are quoted as the desktop entry specification asks, in case the home folder has spaces.
+# The path is quoted as the desktop entry specification asks, in case the home folder has spaces or worse: \ " ` $
+# get a backslash inside the quotes, then every backslash is doubled for the file's own escapes, and % doubled.
 quoted=$lib/navalis
 for c in '\' '"' '`' '$'; do quoted=${quoted//"$c"/\\$c}; done
+quoted=${quoted//\\/\\\\}
+quoted=${quoted//%/%%}
 mkdir -p "$data_home/applications"
 entry=$data_home/applications/navalis.desktop
 while IFS= read -r line || [ -n "$line" ]; do

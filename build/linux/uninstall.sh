@@ -12,6 +12,8 @@ bin=$HOME/.local/bin
 if [ -L "$bin/navalis" ] && [ "$(readlink "$bin/navalis")" = "$lib/navalis" ]; then rm -f "$bin/navalis"; fi
 rm -f "$data_home/applications/navalis.desktop"
 rm -f "$data_home"/icons/hicolor/*/apps/navalis.png
+# The size folders go too where nothing else of the theme is left in them.
+for apps in "$data_home"/icons/hicolor/*/apps; do rmdir "$apps" "${apps%/apps}" 2>/dev/null || true; done
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data_home/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && [ -d "$data_home/icons/hicolor" ] && gtk-update-icon-cache -q -t -f "$data_home/icons/hicolor" || true
 rm -rf "$lib"
