@@ -14,6 +14,8 @@ internal static class WindowIcon
 
     public static unsafe void Set((int Size, byte[] Rgba)[] icons)
     {
+        // macOS windows have no icons of their own; GLFW would only complain.
+        if (OperatingSystem.IsMacOS()) return;
         // GLFW copies the pixels, so pinning them for the call is enough.
         var pins = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try

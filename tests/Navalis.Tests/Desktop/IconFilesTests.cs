@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Navalis.Desktop;
 using Navalis.Desktop.Art;
 
 namespace Navalis.Tests.Desktop;
@@ -79,8 +80,11 @@ public sealed class IconFilesTests : IDisposable
     }
 
     [Fact]
-    public void Containers_refuse_what_they_cannot_describe()
+    public void The_option_and_the_containers_refuse_what_they_cannot_take()
     {
+        Assert.True(CommandLine.TryParse(["--icons", "out/icons"], out var options, out _));
+        Assert.Equal("out/icons", options.Icons);
+        Assert.False(CommandLine.TryParse(["--icons"], out _, out _));
         var png = PngFile.Encode(new byte[4 * 4], 1, 1);
         Assert.Throws<ArgumentException>(() => IconFiles.Ico([]));
         Assert.Throws<ArgumentException>(() => IconFiles.Ico([(512, png)]));
