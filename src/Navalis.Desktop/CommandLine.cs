@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     /// <summary>Developer aid: the window's size in pixels at start.</summary>
     public (int Width, int Height)? Window { get; init; }
     public bool Help { get; init; }
+    /// <summary>Developer aid: print every tap and key the game takes on standard output.</summary>
+    public bool TraceInput { get; init; }
 
     /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
     public int? FrameLimit => Frames ?? (Screenshot != null || ArtSheet != null ? CommandLine.DefaultScreenshotFrames : null);
@@ -43,6 +45,7 @@ public static class CommandLine
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
           --window WxH         developer aid: open the window at W x H pixels
+          --trace-input        developer aid: print every tap and key the game takes
           --help               show this text
         """;
 
@@ -69,6 +72,11 @@ public static class CommandLine
             if (arg == "--stats")
             {
                 options = options with { Stats = true };
+                continue;
+            }
+            if (arg == "--trace-input")
+            {
+                options = options with { TraceInput = true };
                 continue;
             }
             if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window"))
