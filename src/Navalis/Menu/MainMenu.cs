@@ -23,6 +23,7 @@ public sealed partial class MainMenu : Component
     public Element blockSettings = null!;
     public Element blockExitGame = null!;
     public Element blockHelp = null!;
+    public ScrollView? helpScroll;
     public Element blockInfo = null!;
     public Element blockField = null!;
     public Element blockReset = null!;
@@ -94,6 +95,8 @@ public sealed partial class MainMenu : Component
     {
         stats.LoadStats();
         ShowPanel(blockMainMenu, blockHelp, 6);
+        // Help always opens at its first line.
+        if (helpScroll != null) helpScroll.ScrollOffset = 0;
     }
 
     public void hideHelp() => BackToMain(blockHelp);

@@ -17,6 +17,10 @@ public static partial class MenuScene
     private const float PanelY = -45;
     private const float PanelHeight = 340;
     private const float BackY = -135;
+    // The help panel's own colour where its text area begins and ends, for the soft edges over the text.
+    private const float HelpFade = 26;
+    private static readonly Rgba HelpTopColour = Rgba.FromBytes(28, 56, 91);
+    private static readonly Rgba HelpBottomColour = Rgba.FromBytes(19, 38, 66);
     private const float BackHeight = 42;
 
     public static Scene Build(GameServices services)
@@ -96,6 +100,14 @@ public static partial class MenuScene
         var content = local.contentHelp = Ui.Group(viewport, "contentHelp", 0, 0, 700, 2100);
         scroll.Content = content;
         local.txtHelp = Ui.Text(content, "txtHelp", "", 0, 0, 700, 2100, 23, align: "left", wrap: true);
+        // Scrolling ends with the text, its last line clear of the fade.
+        scroll.Text = local.txtHelp;
+        scroll.EndPadding = HelpFade;
+        menu.helpScroll = scroll;
+        var fade = panel.AddComponent<ScrollFade>();
+        fade.scroll = scroll;
+        fade.top = Ui.Fade(panel, "HelpFadeTop", 0, 22 + 132 - HelpFade / 2, 720, HelpFade, HelpTopColour, fromTop: true);
+        fade.bottom = Ui.Fade(panel, "HelpFadeBottom", 0, 22 - 132 + HelpFade / 2, 720, HelpFade, HelpBottomColour, fromTop: false);
         local.back1 = BackButton(panel, "ButtonHelpBack", menu.hideHelp);
     }
 
