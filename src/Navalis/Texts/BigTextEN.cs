@@ -30,9 +30,7 @@ public sealed class BigTextEN : BigText
 
         Tab and Shift+Tab move the focus ring over the buttons; Enter or Space presses the one in focus. On a grid, the arrow keys move the cell cursor and Enter or Space fires at the cell (or puts a ship down). Where there is no grid, the arrow keys move the focus ring too. Escape goes back, closes a panel or opens the pause. F11 switches full screen on and off.
 
-        GAMEPAD
-
-        A gamepad plays like the keyboard. The D-pad or the left stick moves the cell cursor and, where there is no grid, the focus ring. A presses (as Enter), B goes back (as Escape), Start pauses the battle, X deletes a ship waiting for confirmation, and Back moves the focus ring on (as Tab). In placement the shoulder buttons choose the next smaller or larger ship.
+        A gamepad plays like the keyboard: the D-pad or left stick are the arrows, A is Enter, B is Escape, Back is Tab, X is Delete and Start pauses. In placement the shoulder buttons choose the ship size.
 
         UPGRADES
 
