@@ -16,7 +16,7 @@ public sealed class Label : Component
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 20;
-    /// <summary>"left", "center" or "right".</summary>
+    /// <summary>"left", "center", "right", or "block": lines flush left, the block centred by its longest line.</summary>
     public string Alignment { get; set; } = "center";
     /// <summary>"top", "middle" or "bottom".</summary>
     public string VerticalAlignment { get; set; } = "middle";

@@ -45,6 +45,8 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
+        // Not every window system holds a window to its minimum size: ask for no less in the first place.
+        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
         Raylib.InitWindow(width, height, "Navalis");
         if (!Raylib.IsWindowReady())
         {
@@ -118,7 +120,7 @@ internal sealed class DesktopHost
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
         return new GameServices(settings, data, new MachineDeviceId(log), log, new SystemRandom(options.Seed), sounds,
-            new DesktopBrowser(log), ads)
+            new DesktopBrowser(log, Raylib.SetClipboardText), ads)
         {
             Options = gameOptions,
         };

@@ -43,6 +43,7 @@ internal sealed class LabelPainter
             var left = label.Alignment switch
             {
                 "left" => -box.X / 2,
+                "block" => -block.Widths.Max() / 2,
                 "right" => box.X / 2 - block.Widths[i],
                 _ => -block.Widths[i] / 2,
             };
