@@ -42,6 +42,7 @@ internal sealed class DesktopHost
             var pictures = ArtBook.PaintAll();
             return (pictures, Ms: clock.Elapsed.TotalMilliseconds - started);
         });
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -57,6 +58,7 @@ internal sealed class DesktopHost
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(log);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
