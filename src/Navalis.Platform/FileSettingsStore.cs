@@ -52,10 +52,12 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? ""));
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private void Set(string key, JsonElement value)
     {
         values[key] = value;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
         // The value stays in memory for this run even when the disk refuses it.
         folder.Write(FileName, bytes);
     }

@@ -21,7 +21,7 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
     public delegate int? Aim(GameManager gm, IReadOnlyList<int> legal, BattlePlayer player);
 
     /// <summary>Any legal cell not known to be water, known ships first (they come back after slot 14's restore).</summary>
-    public static int? AnyCell(GameManager gm, IReadOnlyList<int> legal, BattlePlayer player)
+    public static int? AnyCell(GameManager _, IReadOnlyList<int> legal, BattlePlayer player)
     {
         var known = legal.Where(player.ships.Contains).ToList();
         if (known.Count > 0) return player.Pick(known);

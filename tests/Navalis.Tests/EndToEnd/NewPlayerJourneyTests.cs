@@ -4,7 +4,6 @@ using Navalis.Battle;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Progress;
 using Navalis.Scenes;
 
 namespace Navalis.Tests.EndToEnd;
