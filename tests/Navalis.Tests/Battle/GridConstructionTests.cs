@@ -1,6 +1,5 @@
 using System.Numerics;
 using Navalis.Model;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.Battle;
 
