@@ -16,6 +16,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return new DesktopHost(options).Run();
+        var log = new Navalis.Platform.ConsoleLog();
+        if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
+        {
+            Console.Error.WriteLine($"Navalis: {problem}");
+            return 2;
+        }
+        using (folderLock) return new DesktopHost(options, data, log).Run();
     }
 }

@@ -112,7 +112,7 @@ public sealed class OurTurn : Component
         }
 
         var stats = GetComponent<GameStats>();
-        if (stats != null) stats.totalPassesPlayer++;
+        if (stats != null) stats.totalPassesPlayer = Tally.Add(stats.totalPassesPlayer, 1);
         gm.arrayEnemyXY[c] = CellState.Pass;
         GameSound.Play(Services, gm.soundPass);
         BattleCells.SetPicture(cell, ContentIds.Pass);

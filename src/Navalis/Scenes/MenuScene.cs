@@ -51,6 +51,7 @@ public static partial class MenuScene
         BuildAuthor(root, menu, local);
         BuildNotices(root, menu, local);
 
+        SaveWarning.AddTo(root, -Canvas.Height / 2 + 12);
         scene.OnEscape = menu.onEscape;
         return scene;
     }
