@@ -44,7 +44,10 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A byte-order mark is how some editors save UTF-8; it is not damage.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"the file holds a {doc.RootElement.ValueKind}, not an object";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
