@@ -115,11 +115,17 @@ public class GameStatsTests
         thief.Upgrades.unlocked[5] = thief.Upgrades.activated[5] = true;
         thief.Stats.SaveStats();
 
+        var theirs = File.ReadAllBytes(thief.StatsPath);
         using var rig = new StatsRig("device-A", thief.Folder);
         rig.Stats.totalVictories = 3;
         rig.Stats.victory = true;
         rig.Upgrades.unlocked[1] = true;
         rig.Stats.LoadStats();
+
+        // Kept aside, whole, before the fresh record replaces it.
+        var aside = Assert.Single(Directory.GetFiles(rig.Folder, GameStats.FileName + ".other-device-*"));
+        Assert.Equal(theirs, File.ReadAllBytes(aside));
+        Assert.Contains("another device", Assert.Single(rig.Log.Lines));
 
         Assert.True(rig.Stats.Stolen);
         Assert.Equal(1, rig.Settings.GetInt("thief"));
