@@ -1,4 +1,6 @@
+using Navalis.Desktop.Art;
 using Navalis.Desktop.Window;
+using Navalis.Texts;
 
 namespace Navalis.Desktop;
 
@@ -16,6 +18,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Caption);
+            return 0;
+        }
+        if (options.Icons != null) return WriteIcons(options.Icons);
         var log = new Navalis.Platform.ConsoleLog();
         if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
         {
@@ -23,5 +31,19 @@ public static class Program
             return 2;
         }
         using (folderLock) return new DesktopHost(options, data, log).Run();
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Navalis: the icons could not be written to {folder}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -45,6 +45,7 @@ internal sealed class DesktopHost
             var pictures = ArtBook.PaintAll();
             return (pictures, Ms: clock.Elapsed.TotalMilliseconds - started);
         });
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -55,6 +56,7 @@ internal sealed class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
