@@ -41,15 +41,6 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.Equal(Path.GetFullPath(data), folder.Path);
     }
 
-    /// <summary>The desktop build next to this test build: same configuration, same target framework.</summary>
-    private static string DesktopDll()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Navalis.slnx"))) root = root.Parent;
-        return Path.Combine(root!.FullName, "src", "Navalis.Desktop", "bin", here.Parent!.Name, here.Name, "Navalis.Desktop.dll");
-    }
-
     [Theory]
     [InlineData("a file")]
     [InlineData("locked")]
@@ -66,7 +57,7 @@ public sealed class DataFolderStartTests : IDisposable
         using (held)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { DesktopDll(), "--data-dir", data, "--frames", "1" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { DesktopBuild.Dll(), "--data-dir", data, "--frames", "1" }) start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;
             var stderr = process.StandardError.ReadToEnd();
             Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)));
