@@ -53,14 +53,13 @@ public sealed class GameStats : Component
     public void LoadStats()
     {
         var data = Services.Data;
-        if (!data.Exists(FileName))
+        var read = data.Exists(FileName) ? data.Read(FileName) : new FileRead(ReadOutcome.Missing, null);
+        if (read.Outcome == ReadOutcome.Missing)
         {
             stolen = false;
             ResetStats();
             return;
         }
-
-        var read = data.Read(FileName);
         if (read.Outcome == ReadOutcome.Unreadable)
         {
             // Not damage: the folder holds the file as it is, and this run plays on defaults.
@@ -73,7 +72,7 @@ public sealed class GameStats : Component
         {
             if (data.SetAside(FileName, problem) == null)
             {
-                // It stays in place, untouched; the fresh record lives in memory only.
+                // It stays in place, untouched; this run plays on defaults and keeps its saves in memory.
                 ClearFlags();
                 return;
             }
@@ -89,9 +88,14 @@ public sealed class GameStats : Component
         }
         if (record.idDevice == Services.Device.Id)
         {
-            if (StatsRepair.Repair(record) is { } repaired)
-                Services.Log.Error($"{data.Path}/{FileName} held values the game never writes, put right: {repaired}");
+            var repaired = StatsRepair.Repair(record);
             TakeOver(record);
+            if (repaired != null)
+            {
+                // The record as it was goes aside (a negative count may be a wrapped one); the sound one takes its place.
+                data.KeepAside(FileName, "before-repair", $"held values the game never writes, put right: {repaired}");
+                SaveStats();
+            }
             return;
         }
         stolen = true;

@@ -36,6 +36,7 @@ public abstract class RecordMutations(ITestOutputHelper output)
         public long WorstReadBytes;
         public string WorstKind = "";
         public readonly Dictionary<string, (int Tried, int Accepted)> ByKind = new();
+        public readonly List<double> ReadMs = new();
 
         public void Read(string kind, bool accepted, double ms, long bytes)
         {
@@ -46,6 +47,14 @@ public abstract class RecordMutations(ITestOutputHelper output)
             ByKind[kind] = (k.Tried + 1, k.Accepted + (accepted ? 1 : 0));
             if (ms > WorstReadMs) (WorstReadMs, WorstKind) = (ms, kind);
             WorstReadBytes = Math.Max(WorstReadBytes, bytes);
+            ReadMs.Add(ms);
+        }
+
+        private double Percentile(double p)
+        {
+            if (ReadMs.Count == 0) return 0;
+            var sorted = ReadMs.Order().ToArray();
+            return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
         }
 
         public void Add(Figures other)
@@ -54,6 +63,7 @@ public abstract class RecordMutations(ITestOutputHelper output)
                 (Tried + other.Tried, Refused + other.Refused, Accepted + other.Accepted, PlayedOut + other.PlayedOut, Started + other.Started);
             if (other.WorstReadMs > WorstReadMs) (WorstReadMs, WorstKind) = (other.WorstReadMs, other.WorstKind);
             WorstReadBytes = Math.Max(WorstReadBytes, other.WorstReadBytes);
+            ReadMs.AddRange(other.ReadMs);
             foreach (var (kind, (tried, accepted)) in other.ByKind)
             {
                 var k = ByKind.GetValueOrDefault(kind);
@@ -63,7 +73,7 @@ public abstract class RecordMutations(ITestOutputHelper output)
 
         public override string ToString() =>
             string.Create(CultureInfo.InvariantCulture,
-                $"{file}: {Tried} mutants, {Refused} refused, {Accepted} accepted, {PlayedOut} played out, {Started} scene starts; worst read {WorstReadMs:0.00} ms ({WorstKind}), worst read allocation {WorstReadBytes / 1024.0:0} KiB; tried/accepted by kind: ")
+                $"{file}: {Tried} mutants, {Refused} refused, {Accepted} accepted, {PlayedOut} played out, {Started} scene starts; read median {Percentile(0.5):0.000} ms, 99th percentile {Percentile(0.99):0.00} ms, worst {WorstReadMs:0.00} ms ({WorstKind}), worst read allocation {WorstReadBytes / 1024.0:0} KiB; tried/accepted by kind: ")
             + string.Join(", ", ByKind.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value.Tried}/{p.Value.Accepted}"));
     }
 
@@ -92,7 +102,7 @@ public abstract class RecordMutations(ITestOutputHelper output)
     }
 
     /// <summary>The random source of mutant <paramref name="n"/>: the same whatever thread makes it.</summary>
-    protected static Random MutantRandom(int seed, int n) => new(HashCode.Combine(seed, n));
+    protected static Random MutantRandom(int seed, int n) => new(unchecked(seed * 1_000_003 + n));
 
     /// <summary>Reads through the game's reader, timing and weighing the read; null when refused.</summary>
     protected static T? Read<T>(Func<T?> read, Figures figures, string kind, string context) where T : class

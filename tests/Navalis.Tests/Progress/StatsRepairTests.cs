@@ -46,13 +46,14 @@ public class StatsRepairTests
         rig.Stats.LoadStats();
 
         Assert.Contains("put right", Assert.Single(rig.Log.Lines));
+        var aside = Assert.Single(Directory.GetFiles(rig.Folder, GameStats.FileName + ".before-repair-*"));
+        Assert.Equal(SaveStatsFormat.Write(record), File.ReadAllBytes(aside));
         Assert.Equal(7, rig.Stats.totalVictories);
         var s = rig.Stats;
         Assert.All(new[] { s.totalDefeats, s.totalTimeHour, s.totalTimeMin, s.totalTimeSec, s.fastTimeMin, s.localTimeMin }, v => Assert.True(v >= 0));
         Assert.All(new[] { s.totalTimeMin, s.totalTimeSec, s.fastTimeSec, s.localTimeSec }, v => Assert.InRange(v, 0, 59));
         AssertReachable(rig.Upgrades);
-        // What was put right loads as it is the next time.
-        rig.Stats.SaveStats();
+        // What was put right is written back, and loads as it is the next time.
         rig.Log.Lines.Clear();
         rig.Stats.LoadStats();
         Assert.Empty(rig.Log.Lines);
