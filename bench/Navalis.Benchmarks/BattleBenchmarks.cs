@@ -51,6 +51,34 @@ public class BattleBenchmarks
 }
 
 /// <summary>
+/// What recording every shot for the debrief costs: the same seeded whole battles with the battle's shot record
+/// kept, and with it dropped right after the scene start (so only the per-shot recording differs).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class ShotRecordBenchmarks
+{
+    private BattleSim sim = null!;
+
+    [Params(false, true)]
+    public bool Recorded;
+
+    [IterationSetup]
+    public void Setup() => sim = new BattleSim(null, seed: 1);
+
+    [IterationCleanup]
+    public void Cleanup() => sim.Dispose();
+
+    [Benchmark(Description = "50 full battles", OperationsPerInvoke = 50)]
+    public int FullBattles()
+    {
+        var shots = 0;
+        for (var i = 0; i < 50; i++) shots += sim.PlayBattle(Recorded);
+        return shots;
+    }
+}
+
+/// <summary>
 /// The costly kind of computer step: a search late in a battle, when nearly every cell is known and most picks
 /// fall on them. With one open cell of 100 a step makes 100 picks on average.
 /// </summary>
@@ -162,9 +190,10 @@ public sealed class BattleSim : IDisposable
     }
 
     /// <summary>One battle to its end; returns the number of shots fired by both sides.</summary>
-    public int PlayBattle()
+    public int PlayBattle(bool recorded = true)
     {
         var gm = NewBattle();
+        if (!recorded) gm.shotLog = null;
         var ai = gm.GetComponent<EnemyAITurn>()!;
         var open = new List<int>(100);
         var shots = 0;
