@@ -85,8 +85,11 @@ quick="$work/quick"
 mkdir -p "$quick"
 touch "$quick/quor888wayfarin.treat"
 shot quick-setup "$quick" 30 "ButtonStart,ButtonFieldBack,ButtonInfo,ButtonInfoBack,ButtonUpgrades,ButtonUpgrade8,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack"
+# Training (the computer never fires) switched on and off between battles, so victories and defeats alternate.
+training="ButtonUpgrades,ButtonUpgrade4,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack,"
 for i in 1 2 3 4 5 6 7 8; do
-  shot quick-battle "$quick" 1500 "ButtonStart,+5,ButtonRandom,ButtonStart,+30,$(volleys 10 3 $((i % 3 + 1)))"
+  toggle=$([ "$i" -gt 1 ] && echo "$training" || true)
+  shot quick-battle "$quick" 1500 "${toggle}ButtonStart,+5,ButtonRandom,ButtonStart,+30,$(volleys 10 3 $((i % 3 + 1)))"
 done
 rm -f "$out/quick-setup.png" "$out/quick-battle.png"
 shot 12-recent-battles "$quick" 30 "ButtonStats,ButtonRecentBattles"
