@@ -51,8 +51,9 @@ public class BattleBenchmarks
 }
 
 /// <summary>
-/// What recording every shot for the debrief costs: the same seeded whole battles with the battle's shot record
-/// kept, and with it dropped right after the scene start (so only the per-shot recording differs).
+/// What the debrief costs: the same seeded whole battles without the battle's shot record, with it ("shots": every
+/// shot recorded, the record dropped before the battle's end), and with the end as well ("shots, history": the
+/// record closed and the battle added to the history file, once per battle).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -60,8 +61,8 @@ public class ShotRecordBenchmarks
 {
     private BattleSim sim = null!;
 
-    [Params(false, true)]
-    public bool Recorded;
+    [Params("none", "shots", "shots, history")]
+    public string Record = "none";
 
     [IterationSetup]
     public void Setup() => sim = new BattleSim(null, seed: 1);
@@ -69,11 +70,11 @@ public class ShotRecordBenchmarks
     [IterationCleanup]
     public void Cleanup() => sim.Dispose();
 
-    [Benchmark(Description = "50 full battles", OperationsPerInvoke = 50)]
+    [Benchmark(Description = "200 full battles, per battle", OperationsPerInvoke = 200)]
     public int FullBattles()
     {
         var shots = 0;
-        for (var i = 0; i < 50; i++) shots += sim.PlayBattle(Recorded);
+        for (var i = 0; i < 200; i++) shots += sim.PlayBattle(Record != "none", Record == "shots, history");
         return shots;
     }
 }
@@ -190,7 +191,7 @@ public sealed class BattleSim : IDisposable
     }
 
     /// <summary>One battle to its end; returns the number of shots fired by both sides.</summary>
-    public int PlayBattle(bool recorded = true)
+    public int PlayBattle(bool recorded = true, bool closed = true)
     {
         var gm = NewBattle();
         if (!recorded) gm.shotLog = null;
@@ -212,6 +213,8 @@ public sealed class BattleSim : IDisposable
             }
             shots++;
         }
+        // The record is closed (and the history written) on the battle's next frame, which the next start runs.
+        if (!closed) gm.shotLog = null;
         return shots;
     }
 

@@ -13,9 +13,10 @@ public readonly record struct Shot(bool ByPlayer, int X, int Y, string Outcome, 
 public sealed record FleetAtStart(string?[] States, int[] ShipSize, float[] ShipRotate, string?[] ShipSprite);
 
 /// <summary>
-/// Every shot of one battle in order, with the grid it fired at as it stood after the shot, so the debrief can show
-/// any moment of the battle exactly as the battle did. Kept in memory only and handed to the result screen through
-/// the host; it holds copies, never the battle scene's own arrays or elements.
+/// Every shot of one battle in order, with the cells of the grid it fired at that changed since that side's previous
+/// shot (the shot's own cell, a wreck, the water marked around it), so the debrief can show any moment of the battle
+/// exactly as the battle did. Kept in memory only and handed to the result screen through the host; it holds copies,
+/// never the battle scene's own arrays or elements. A shot costs a pass over one grid and no allocation.
 /// </summary>
 public sealed class ShotLog
 {
@@ -24,19 +25,24 @@ public sealed class ShotLog
     public const string Sunk = "sunk";
 
     private readonly int cells;
-    private Shot[] shots = new Shot[64];
-    // The fired-at grid after each shot, one block of side x side states per shot.
-    private string?[] frames;
-    private int count;
+    // Room for a long battle from the start: growing is rare, so a shot never allocates.
+    private Shot[] shots = new Shot[256];
+    private int[] firstChange = new int[257];
+    private int[] changeCell = new int[1024];
+    private string?[] changeState = new string?[1024];
+    private int count, changes;
+    // Each grid as the record last saw it.
+    private readonly string?[] ourNow, enemyNow;
     private int ourAfloat, enemyAfloat;
 
     private ShotLog(int side, FleetAtStart our, FleetAtStart enemy, int ourAfloat, int enemyAfloat)
     {
         Side = side;
         cells = side * side;
-        frames = new string?[64 * cells];
         Our = our;
         Enemy = enemy;
+        ourNow = (string?[])our.States.Clone();
+        enemyNow = (string?[])enemy.States.Clone();
         this.ourAfloat = ourAfloat;
         this.enemyAfloat = enemyAfloat;
     }
@@ -90,11 +96,28 @@ public sealed class ShotLog
         if (count == shots.Length)
         {
             Array.Resize(ref shots, count * 2);
-            Array.Resize(ref frames, count * 2 * cells);
+            Array.Resize(ref firstChange, count * 2 + 1);
         }
         shots[count] = new Shot(byPlayer, x, y, outcome, size, time);
-        Array.Copy(byPlayer ? gm.arrayEnemyXY : gm.arrayXY, 0, frames, count * cells, cells);
+        firstChange[count] = changes;
+        var grid = byPlayer ? gm.arrayEnemyXY : gm.arrayXY;
+        var seen = byPlayer ? enemyNow : ourNow;
+        for (var c = 0; c < cells; c++)
+        {
+            var state = grid[c];
+            if (state == seen[c]) continue;
+            seen[c] = state;
+            if (changes == changeCell.Length)
+            {
+                Array.Resize(ref changeCell, changes * 2);
+                Array.Resize(ref changeState, changes * 2);
+            }
+            changeCell[changes] = c;
+            changeState[changes] = state;
+            changes++;
+        }
         count++;
+        firstChange[count] = changes;
     }
 
     /// <summary>Closes the record at the end of the battle and adds the battle to the history of battles.</summary>
@@ -110,15 +133,17 @@ public sealed class ShotLog
         BattleHistory.Append(gm.Services, BattleHistory.EntryOf(this, up, gm.Services.UtcNow()));
     }
 
-    /// <summary>
-    /// The states of one grid after the first <paramref name="step"/> shots (0: as the battle began): the frame of
-    /// the last shot fired at it by then.
-    /// </summary>
-    public ReadOnlySpan<string?> StatesAt(bool playerGrid, int step)
+    /// <summary>The states of one grid after the first <paramref name="step"/> shots (0: as the battle began).</summary>
+    public string?[] StatesAt(bool playerGrid, int step)
     {
         step = Math.Clamp(step, 0, count);
-        for (var k = step - 1; k >= 0; k--)
-            if (shots[k].ByPlayer != playerGrid) return frames.AsSpan(k * cells, cells);
-        return (playerGrid ? Our : Enemy).States.AsSpan(0, cells);
+        var states = new string?[cells];
+        Array.Copy((playerGrid ? Our : Enemy).States, states, cells);
+        for (var k = 0; k < step; k++)
+        {
+            if (shots[k].ByPlayer == playerGrid) continue;
+            for (var j = firstChange[k]; j < firstChange[k + 1]; j++) states[changeCell[j]] = changeState[j];
+        }
+        return states;
     }
 }
