@@ -30,6 +30,12 @@ public sealed class GameServices
 
     /// <summary>Free-form options from the command line or the test (for example "adsGameId").</summary>
     public IReadOnlyDictionary<string, string> Options { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>In-memory values passed from one scene to the next.</summary>
+    public Handover Handover { get; } = new();
+
+    /// <summary>The calendar date and time, for dates shown to the player (never for timing: that is dt).</summary>
+    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
 }
 
 /// <summary>Key-value settings that survive between runs. Absent keys read 0 or "".</summary>

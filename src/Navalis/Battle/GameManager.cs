@@ -73,6 +73,9 @@ public sealed class GameManager : Component
 
     public LocalizeGame? localEn;
 
+    /// <summary>Every shot of this battle, for the debrief after it.</summary>
+    public ShotLog? shotLog;
+
     /// <summary>False when the scene found no fleets to play with and is on its way back to placement.</summary>
     public bool HasFleets { get; private set; }
 
@@ -132,6 +135,7 @@ public sealed class GameManager : Component
         countEnemy1 = countOur1;
 
         GetComponent<CreateGameField>()?.StartField();
+        shotLog = ShotLog.Begin(this);
 
         GameSound.PlayLoop(Services, soundOcean);
 
@@ -178,6 +182,8 @@ public sealed class GameManager : Component
 
     public override void Update(float dt)
     {
+        // Closed even while paused, so a battle left from the pause after its end is still in the history.
+        if (GameOver) shotLog?.Finish(this, Stats.localTimeMin * 60 + Stats.localTimeSec);
         if (!HasFleets || pauseGame) return;
 
         if (GameOver)
@@ -249,6 +255,10 @@ public sealed class GameManager : Component
             if (buttonSwitchField != null) buttonSwitchField.Interactable = true;
         }
     }
+
+    /// <summary>Records the shot just resolved, at the battle clock's time.</summary>
+    public void RecordShot(bool byPlayer, int x, int y) =>
+        shotLog?.Add(this, byPlayer, x, y, Stats.localTimeMin * 60 + Stats.localTimeSec + timeSec);
 
     private void Clock(float dt)
     {

@@ -49,7 +49,7 @@ public class MenuSettingsTests
         UpgradeTexts names = russian ? new GameUpgradesRU() : new GameUpgradesEN();
         Assert.Equal(names.upgradeName, rig.Upgrades.upgradeName);
         Assert.Equal(names.upgradeDescription, rig.Upgrades.upgradeDescription);
-        Assert.Equal(new Vector2(700, russian ? 2400 : 2100), rig.Element("contentHelp").Size);
+        Assert.Equal(new Vector2(700, russian ? 3050 : 2700), rig.Element("contentHelp").Size);
         Assert.Equal(russian ? "РУССКИЙ" : "ENGLISH", rig.Text("ButtonLang"));
         Assert.Equal(russian ? "Настройки" : "Settings", rig.Title);
     }

@@ -87,8 +87,8 @@ public class MainMenuTextsTests
         Assert.Equal(ru.txtField, russian["txtField"]);
         Assert.Equal(AuthorLinks.All[0].CaptionRU, russian["linkButton1"]);
 
-        Assert.Equal(new Vector2(700, 2400), menu.Texts.contentHelp!.Size);
-        Assert.Equal(new Vector2(700, 2400), menu.Texts.txtHelp!.Element.Size);
+        Assert.Equal(new Vector2(700, 3050), menu.Texts.contentHelp!.Size);
+        Assert.Equal(new Vector2(700, 3050), menu.Texts.txtHelp!.Element.Size);
 
         var upgradesRU = menu.Scene.Controller.GetComponent<GameUpgradesRU>()!;
         Assert.Equal(upgradesRU.upgradeName, menu.Upgrades.upgradeName);
