@@ -37,6 +37,11 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         return s;
     }
 
+    public void StopAll()
+    {
+        foreach (var s in loaded) s.Stop();
+    }
+
     /// <summary>Waits for the synthesis and hands the clips to raylib (main thread: raylib calls).</summary>
     public void Complete()
     {
