@@ -11,7 +11,7 @@ namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// The desktop application: a raylib window, the engine with the real services, and the frame loop
-/// (input, engine frame, sound streams, drawing).
+/// (input, engine frame, drawing). Sound runs on its own audio thread.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -136,7 +136,6 @@ internal sealed class DesktopHost
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
 
             engine.Frame(input, dt);
-            sounds.Update();
             if (services.Scenes.QuitRequested) return 0;
 
             Raylib.BeginDrawing();
