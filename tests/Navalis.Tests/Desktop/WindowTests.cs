@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>The desktop build next to this test build: same configuration, same target framework.</summary>
-    private static string DesktopDll()
+    internal static string DesktopDll()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = here.Name;
@@ -26,7 +26,7 @@ public sealed class WindowTests : IDisposable
         return Path.Combine(root.FullName, "src", "Navalis.Desktop", "bin", configuration, framework, "Navalis.Desktop.dll");
     }
 
-    private static string? OnPath(string program) =>
+    internal static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 
