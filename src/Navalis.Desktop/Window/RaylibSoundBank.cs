@@ -19,6 +19,7 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
     public RaylibSoundBank(ILog log)
     {
         AlsaQuiet.Apply();
+        PulseLatency.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) output = RaylibStream.Open(mixer, log);
         // Synthesis is plain CPU work: it runs while the art is painted, and Complete hands the clips to the mixer.
