@@ -8,47 +8,72 @@ using Xunit.Abstractions;
 namespace Navalis.Tests.Desktop;
 
 /// <summary>
+/// The real-audio test runs on its own, after the others: a dropout is only the game's fault while the rest of the
+/// suite is not fighting it for the processor.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealAudioCollection
+{
+    public const string Name = "Real audio";
+}
+
+/// <summary>
 /// The real game, heard through a real audio server: it plays into a null sink of a PulseAudio server started
 /// here, and the sink's monitor is recorded and listened to. Skipped only where no server or window can be had.
 /// </summary>
-public abstract class RealAudioRun(ITestOutputHelper output) : IDisposable
+[Collection(RealAudioCollection.Name)]
+public sealed class RealAudioTests(ITestOutputHelper output) : IDisposable
 {
-    protected const double Window = 0.5;
+    private const double Window = 0.5;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "navalis-audio-" + Guid.NewGuid().ToString("N"));
-
-    protected ITestOutputHelper Output { get; } = output;
-
-    protected string DataDir
-    {
-        get
-        {
-            var dir = Path.Combine(folder, "data");
-            Directory.CreateDirectory(dir);
-            return dir;
-        }
-    }
 
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>Runs the game for <paramref name="frames"/> frames with the scripted taps and returns what it played.</summary>
-    protected AudioRecording Play(int frames, string taps)
+    [SkippableFact]
+    public void Each_scene_is_heard_with_its_own_sounds_without_a_dropout_and_with_sound_off_nothing_is()
     {
+        Skip.If(!OperatingSystem.IsLinux(), "the audio test drives a PulseAudio server");
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var xvfb = hasDisplay ? null : WindowTests.OnPath("xvfb-run");
-        Skip.If(!OperatingSystem.IsLinux(), "the audio test drives a PulseAudio server");
         Skip.If(!hasDisplay && xvfb == null, "no display and no xvfb-run");
-        using var server = NullSinkServer.Start(out var whyNot);
-        Skip.If(server == null, whyNot);
+        using var loud = NullSinkServer.Start(out var whyNot);
+        Skip.If(loud == null, whyNot);
+        using var quiet = NullSinkServer.Start(out whyNot);
+        Skip.If(quiet == null, whyNot);
 
+        var silentData = Path.Combine(folder, "silent");
+        var log = new RecordingLog();
+        var settings = new FileSettingsStore(new DataFolder(silentData, log), log);
+        foreach (var (key, value) in new[] { ("first", 0), ("show_field", 0), ("show_ad", 1), ("sound", 0), ("thief", 0) })
+            settings.SetInt(key, value);
+        settings.SetString("lang", "EN");
+
+        // Both games at once, each into its own server. A fresh player: menu 1.5 s, the field notice, placement
+        // 1.8 s, then a battle with 1.5 s of calm sea and a few shots, then the game quits. With sound off: the
+        // same way, shorter. (Every calm stretch is long enough to hold whole listening windows.)
+        var journey = Task.Run(() => Play(xvfb, loud, Path.Combine(folder, "loud"), 390,
+            "+90,ButtonStart,ButtonFieldStart,+110,ButtonRandom,ButtonStart,+90,EnemyCrate_1_1,+30,EnemyCrate_5_5,+30,EnemyCrate_9_9"));
+        var silent = Task.Run(() => Play(xvfb, quiet, silentData, 200, "+30,ButtonStart,+40,ButtonRandom,ButtonStart,+30,EnemyCrate_1_1,+30,EnemyCrate_5_5"));
+
+        Heard(journey.GetAwaiter().GetResult());
+
+        var nothing = silent.GetAwaiter().GetResult();
+        Assert.True(nothing.Seconds > 1, $"only {nothing.Seconds:0.00} s recorded with sound off: the sink did not run");
+        Assert.Null(nothing.FirstSound(level: 1));
+    }
+
+    /// <summary>Runs the game for <paramref name="frames"/> frames with the scripted taps and returns what it played.</summary>
+    private static AudioRecording Play(string? xvfb, NullSinkServer server, string data, int frames, string taps)
+    {
         var dll = WindowTests.DesktopDll();
         Assert.True(File.Exists(dll), $"{dll} is not built");
         var start = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         if (xvfb != null)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) start.ArgumentList.Add(a);
-        foreach (var a in new[] { dll, "--data-dir", DataDir, "--seed", "1", "--frames", frames.ToString(), "--tap", taps })
+        foreach (var a in new[] { dll, "--data-dir", data, "--seed", "1", "--frames", frames.ToString(), "--tap", taps })
             start.ArgumentList.Add(a);
         server.Client(start);
 
@@ -68,21 +93,15 @@ public abstract class RealAudioRun(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Consecutive stretches of the recording, each <see cref="Window"/> seconds long.</summary>
-    protected static List<(double At, AudioRecording Part)> Windows(AudioRecording rec, double from, double to)
+    private static List<(double At, AudioRecording Part)> Windows(AudioRecording rec, double from, double to)
     {
         var parts = new List<(double, AudioRecording)>();
         for (var t = from; t + Window <= to; t += Window) parts.Add((t, rec.Slice(t, t + Window)));
         return parts;
     }
-}
 
-public sealed class RealAudioJourneyTests(ITestOutputHelper output) : RealAudioRun(output)
-{
-    [SkippableFact]
-    public void The_menu_music_stays_in_the_menu_nothing_drops_out_and_the_game_fades_out_at_exit()
+    private void Heard(AudioRecording rec)
     {
-        // Menu 1.5 s, the field notice, placement 2 s, then a battle with a few shots, then the game quits.
-        var rec = Play(440, "+90,ButtonStart,ButtonFieldStart,+120,ButtonRandom,ButtonStart,+70,EnemyCrate_1_1,+40,EnemyCrate_5_5,+40,EnemyCrate_9_9");
         var first = rec.FirstSound();
         var last = rec.LastSound();
         Assert.True(first != null && last != null, $"nothing was heard in {rec.Seconds:0.0} s");
@@ -94,9 +113,9 @@ public sealed class RealAudioJourneyTests(ITestOutputHelper output) : RealAudioR
             .Select(w => (w.At, Music: music.Likeness(w.Part), Sea: sea.Match(w.Part))).ToList();
         var table = string.Join("\n", heard.Select(h =>
             $"{h.At:0.00} s: music {h.Music:0.00}, sea {h.Sea.Likeness:0.00} at {h.Sea.At:0.00} s, peak {rec.Slice(h.At, h.At + Window).PeakDbfs():0.0} dBFS"));
-        Output.WriteLine($"{report}, peak {rec.PeakDbfs():0.0} dBFS\n{table}");
+        output.WriteLine($"{report}, peak {rec.PeakDbfs():0.0} dBFS\n{table}");
         foreach (var (at, length) in rec.Slice(first.Value, last.Value).Silences(0.001))
-            Output.WriteLine($"silent for {length * 1000:0.0} ms at {first + at:0.000} s");
+            output.WriteLine($"silent for {length * 1000:0.0} ms at {first + at:0.000} s");
 
         // The menu, until the sea comes in: the music, from its start, alone.
         var menu = heard.TakeWhile(h => h.Sea.Likeness < 0.3).ToList();
@@ -118,23 +137,5 @@ public sealed class RealAudioJourneyTests(ITestOutputHelper output) : RealAudioR
         var before = rec.Slice(last.Value - 0.3, last.Value - 0.1).Rms();
         var end = rec.Slice(last.Value - 0.004, last.Value + 0.001).Rms();
         Assert.True(end < before * 0.25, $"the sound stops with a cut at exit: {end:0.0000} against {before:0.0000} before");
-    }
-}
-
-public sealed class RealAudioSilenceTests(ITestOutputHelper output) : RealAudioRun(output)
-{
-    [SkippableFact]
-    public void With_sound_off_the_game_plays_nothing_at_all()
-    {
-        var log = new RecordingLog();
-        var settings = new FileSettingsStore(new DataFolder(DataDir, log), log);
-        foreach (var (key, value) in new[] { ("first", 0), ("show_field", 0), ("show_ad", 1), ("sound", 0), ("thief", 0) })
-            settings.SetInt(key, value);
-        settings.SetString("lang", "EN");
-
-        var rec = Play(240, "+40,ButtonStart,+60,ButtonRandom,ButtonStart,+40,EnemyCrate_1_1,+30,EnemyCrate_5_5");
-
-        Assert.True(rec.Seconds > 1, $"only {rec.Seconds:0.00} s recorded: the sink did not run");
-        Assert.Null(rec.FirstSound(level: 1));
     }
 }
