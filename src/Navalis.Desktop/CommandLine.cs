@@ -19,6 +19,11 @@ public sealed record DesktopOptions
     /// <summary>Developer aid: the window's size in pixels at start.</summary>
     public (int Width, int Height)? Window { get; init; }
     public bool Help { get; init; }
+    /// <summary>Developer aid: print every tap and key the game takes on standard output.</summary>
+    public bool TraceInput { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Developer aid: the folder to write the program's icons into (PNG files and the Windows and macOS sets).</summary>
+    public string? Icons { get; init; }
 
     /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
     public int? FrameLimit => Frames ?? (Screenshot != null || ArtSheet != null ? CommandLine.DefaultScreenshotFrames : null);
@@ -43,6 +48,9 @@ public static class CommandLine
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
           --window WxH         developer aid: open the window at W x H pixels
+          --trace-input        developer aid: print every tap and key the game takes
+          --icons DIR          developer aid: write the program's icons into DIR (PNG, .ico, .icns), then exit
+          --version            print the version
           --help               show this text
         """;
 
@@ -66,12 +74,22 @@ public static class CommandLine
                 options = options with { Help = true };
                 continue;
             }
+            if (arg == "--version")
+            {
+                options = options with { Version = true };
+                continue;
+            }
             if (arg == "--stats")
             {
                 options = options with { Stats = true };
                 continue;
             }
-            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window"))
+            if (arg == "--trace-input")
+            {
+                options = options with { TraceInput = true };
+                continue;
+            }
+            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window" or "--icons"))
             {
                 error = $"unknown option '{args[i]}' (try --help)";
                 return false;
@@ -119,6 +137,9 @@ public static class CommandLine
                     return false;
                 }
                 options = options with { Scene = scene };
+                return true;
+            case "--icons":
+                options = options with { Icons = value };
                 return true;
             case "--tap":
                 options = options with { Taps = [.. options.Taps, .. value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };

@@ -22,6 +22,8 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly ConsoleLog log = new();
     private readonly FrameStats stats = new();
+    private XErrors? xErrors;
+    private RaylibInput? rawInput;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -40,16 +42,23 @@ internal sealed class DesktopHost
             var pictures = ArtBook.PaintAll();
             return (pictures, Ms: clock.Elapsed.TotalMilliseconds - started);
         });
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
+        // Not every window system holds a window to its minimum size: ask for no less in the first place.
+        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
         Raylib.InitWindow(width, height, "Navalis");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
             return 1;
         }
+        // Both live as long as the window: the window library calls into them until it closes.
+        xErrors = XErrors.TryInstall(log);
+        rawInput = new RaylibInput(log);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
@@ -80,6 +89,7 @@ internal sealed class DesktopHost
             var services = CreateServices(sounds, ads);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
+            if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, sounds, renderer, fonts);
@@ -112,7 +122,7 @@ internal sealed class DesktopHost
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
         return new GameServices(settings, data, new MachineDeviceId(log), log, new SystemRandom(options.Seed), sounds,
-            new DesktopBrowser(log), ads)
+            new DesktopBrowser(log, Raylib.SetClipboardText), ads)
         {
             Options = gameOptions,
         };
@@ -127,11 +137,11 @@ internal sealed class DesktopHost
         // run) should not show one button lit for no reason.
         var pointerUsed = false;
         System.Numerics.Vector2? restingAt = null;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
         {
             var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var input = script.Next(engine, RaylibInput.Take(view));
+            var input = script.Next(engine, rawInput!.Take(view, dt));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
 
@@ -142,7 +152,7 @@ internal sealed class DesktopHost
             var mouse = Raylib.GetMousePosition();
             var onScreen = Raylib.IsCursorOnScreen();
             if (onScreen) restingAt ??= mouse;
-            pointerUsed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (restingAt != null && mouse != restingAt);
+            pointerUsed |= input.Pressed || (restingAt != null && mouse != restingAt);
             renderer.Draw(engine, view, script.PointerPlaced || (pointerUsed && onScreen));
             var last = limit is int n && frame >= n;
             var saved = !last || picture == null || SaveScreen(picture);
@@ -150,6 +160,7 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             fonts.EndFrame();
             stats.FramePresented();
+            if (frame == 1) engine.InputTrace?.Invoke("ready");
             if (last) return saved ? 0 : 1;
         }
         return 0;

@@ -68,8 +68,7 @@ public sealed class RealAudioTests(ITestOutputHelper output) : IDisposable
     /// <summary>Runs the game for <paramref name="frames"/> frames with the scripted taps and returns what it played.</summary>
     private static AudioRecording Play(string? xvfb, NullSinkServer server, string data, int frames, string taps)
     {
-        var dll = WindowTests.DesktopDll();
-        Assert.True(File.Exists(dll), $"{dll} is not built");
+        var dll = DesktopBuild.Dll();
         var start = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         if (xvfb != null)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) start.ArgumentList.Add(a);
