@@ -92,7 +92,7 @@ internal sealed class DesktopHost
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, sounds, renderer, fonts);
+            exitCode = Loop(engine, services, renderer, fonts);
             fontsLoaded = fonts.Loaded;
         }
         finally
@@ -128,7 +128,7 @@ internal sealed class DesktopHost
         };
     }
 
-    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts)
+    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;

@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibStream
     private readonly AudioStream stream;
     // raylib holds a bare function pointer into this delegate: it must live as long as the stream.
     private readonly FillDelegate fill;
+    private bool failed;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FillDelegate(void* buffer, uint frames);
@@ -64,8 +65,6 @@ internal sealed unsafe class RaylibStream
             failed = true;
         }
     }
-
-    private bool failed;
 
     /// <summary>Fades out, lets the fade and a little silence reach the speakers, then lets raylib go.</summary>
     public void Close()
