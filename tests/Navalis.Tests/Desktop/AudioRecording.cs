@@ -85,11 +85,12 @@ public sealed class AudioRecording(short[] samples, int rate)
 /// <summary>
 /// How much of a stretch of recording is a given loop, at whatever point of the loop and whatever level: the best
 /// normalised correlation with any stretch of the endlessly repeated clip, 1 for the clip alone, near 0 for none of
-/// it. Both are taken at a quarter of the rate (the game's loops live well below 5 kHz), which keeps it quick.
+/// it. Both are taken at an eighth of the rate (nearly all of the loops' sound lies below 2.7 kHz), which keeps
+/// it quick.
 /// </summary>
 public sealed class ClipMatcher
 {
-    private const int Decimation = 4;
+    private const int Decimation = 8;
     private readonly int window;
     private readonly int clipLength;
     private readonly Complex[] clipSpectrum;

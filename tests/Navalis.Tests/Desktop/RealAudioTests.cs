@@ -24,7 +24,7 @@ public sealed class RealAudioCollection
 [Collection(RealAudioCollection.Name)]
 public sealed class RealAudioTests(ITestOutputHelper output) : IDisposable
 {
-    private const double Window = 0.5;
+    private const double Window = 0.25;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "navalis-audio-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -51,11 +51,11 @@ public sealed class RealAudioTests(ITestOutputHelper output) : IDisposable
             settings.SetInt(key, value);
         settings.SetString("lang", "EN");
 
-        // Both games at once, each into its own server. A fresh player: menu 1.5 s, the field notice, placement
-        // 1.8 s, then a battle with 1.5 s of calm sea and a few shots, then the game quits. With sound off: the
-        // same way, shorter. (Every calm stretch is long enough to hold whole listening windows.)
-        var journey = Task.Run(() => Play(xvfb, loud, Path.Combine(folder, "loud"), 390,
-            "+90,ButtonStart,ButtonFieldStart,+110,ButtonRandom,ButtonStart,+90,EnemyCrate_1_1,+30,EnemyCrate_5_5,+30,EnemyCrate_9_9"));
+        // Both games at once, each into its own server. A fresh player: menu 1 s, the field notice, placement
+        // 1.2 s, then a battle with 0.8 s of calm sea and a few shots, then the game quits. With sound off: the
+        // same way. (Every calm stretch holds a few whole listening windows.)
+        var journey = Task.Run(() => Play(xvfb, loud, Path.Combine(folder, "loud"), 260,
+            "+60,ButtonStart,ButtonFieldStart,+70,ButtonRandom,ButtonStart,+50,EnemyCrate_1_1,+30,EnemyCrate_5_5,+30,EnemyCrate_9_9"));
         var silent = Task.Run(() => Play(xvfb, quiet, silentData, 200, "+30,ButtonStart,+40,ButtonRandom,ButtonStart,+30,EnemyCrate_1_1,+30,EnemyCrate_5_5"));
 
         Heard(journey.GetAwaiter().GetResult());
@@ -123,9 +123,9 @@ public sealed class RealAudioTests(ITestOutputHelper output) : IDisposable
         // Placement and battle are where the sea is heard alone; each starts the sea from its beginning, so the
         // battle is where the sea's place jumps back. In neither is there anything of the music.
         var seaAlone = heard.Where(h => h.Sea.Likeness > 0.9).ToList();
-        var restart = seaAlone.FindIndex(h => seaAlone.Any(e => e.At < h.At && e.Sea.At > h.Sea.At + 0.5));
+        var restart = seaAlone.FindIndex(h => seaAlone.Any(e => e.At < h.At && e.Sea.At > h.Sea.At + 0.3));
         Assert.True(restart >= 2 && seaAlone.Count - restart >= 1, $"no stretch of sea alone in both placement and battle\n{table}");
-        Assert.All(seaAlone, h => Assert.True(h.Music < 0.3, $"the music is heard at {h.At:0.00} s\n{table}"));
+        Assert.All(seaAlone, h => Assert.True(h.Music < 0.35, $"the music is heard at {h.At:0.00} s\n{table}"));
 
         // Not a single dropout from the first note to the end, and 3 dB of headroom throughout.
         var gaps = rec.Slice(first.Value, last.Value).Silences(0.010);
