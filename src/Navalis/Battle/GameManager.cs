@@ -91,7 +91,10 @@ public sealed class GameManager : Component
     {
         localEn = GetComponent<LocalizeGame>();
 
-        var record = FleetRecordFile.Read(Services.Data, Services.Log);
+        // The flags first: the record is read for the board side slot 17 gives.
+        GetComponent<GameStats>()?.LoadStats();
+        var flags = GetComponent<GameUpgrades>();
+        var record = FleetRecordFile.Read(Services.Data, Services.Log, flags != null ? Board.Side(flags) : Board.SmallSide);
         if (record == null)
         {
             // Without fleets the battle would end at once and count a defeat: go back and place them again.
@@ -101,7 +104,6 @@ public sealed class GameManager : Component
         TakeRecord(record);
         HasFleets = true;
 
-        Stats.LoadStats();
         if (background != null) background.Picture = seaBg;
         twoFields = !Slot(Slots.BigBoard) && Stats.twoFields;
         blockPauseGame?.SetActive(false);
@@ -258,7 +260,7 @@ public sealed class GameManager : Component
         if (s.localTimeSec >= 60)
         {
             s.localTimeSec = 0;
-            s.localTimeMin++;
+            s.localTimeMin = Tally.Add(s.localTimeMin, 1);
         }
         txtSec = TimeText.TwoDigits(s.localTimeSec);
         txtMin = TimeText.TwoDigits(s.localTimeMin);
@@ -311,7 +313,7 @@ public sealed class GameManager : Component
         {
             GameOver = true;
             s.victory = false;
-            s.totalDefeats++;
+            s.totalDefeats = Tally.Add(s.totalDefeats, 1);
             SetText(textAchieveTurn, Text(8));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
             showAchieveText = true;
@@ -326,7 +328,7 @@ public sealed class GameManager : Component
         {
             GameOver = true;
             s.victory = true;
-            if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories++;
+            if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories = Tally.Add(s.totalVictories, 1);
             if (Slot(Slots.Training)) SetText(textStateTurn, Text(10));
             else SetText(textAchieveTurn, Text(9));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
@@ -375,20 +377,20 @@ public sealed class GameManager : Component
             SetText(textAchieveTurn, Text(isPlayer ? 13 : 15));
             if (isPlayer)
             {
-                s.totalFirstPlayer++;
+                s.totalFirstPlayer = Tally.Add(s.totalFirstPlayer, 1);
                 s.firstHitPlayer = true;
             }
             else
             {
-                s.totalFirstEnemy++;
+                s.totalFirstEnemy = Tally.Add(s.totalFirstEnemy, 1);
                 s.firstHitEnemy = true;
             }
         }
         else if (view == "success")
         {
             SetText(textAchieveTurn, Text(isPlayer ? 14 : 16) + multi + "!");
-            if (isPlayer) s.localSuccessPlayer++;
-            else s.localSuccessEnemy++;
+            if (isPlayer) s.localSuccessPlayer = Tally.Add(s.localSuccessPlayer, 1);
+            else s.localSuccessEnemy = Tally.Add(s.localSuccessEnemy, 1);
         }
     }
 

@@ -90,6 +90,8 @@ public sealed class OurTurn : Component
         {
             firstTurn = false;
             gm.addAchieveTurnText(true, "first", multi);
+            // A first shot that wins: the victory has saved already, and the first hit must not be lost.
+            if (gm.GameOver) GetComponent<GameStats>()?.SaveStats();
         }
     }
 
@@ -112,7 +114,7 @@ public sealed class OurTurn : Component
         }
 
         var stats = GetComponent<GameStats>();
-        if (stats != null) stats.totalPassesPlayer++;
+        if (stats != null) stats.totalPassesPlayer = Tally.Add(stats.totalPassesPlayer, 1);
         gm.arrayEnemyXY[c] = CellState.Pass;
         GameSound.Play(Services, gm.soundPass);
         BattleCells.SetPicture(cell, ContentIds.Pass);

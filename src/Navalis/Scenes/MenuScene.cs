@@ -55,6 +55,7 @@ public static partial class MenuScene
         BuildAuthor(root, menu, local);
         BuildNotices(root, menu, local);
 
+        SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
         scene.OnEscape = menu.onEscape;
         return scene;
     }

@@ -130,6 +130,28 @@ public class UpgradeScreenTests
         Assert.Equal(new GameUpgradesEN().upgradeName[Slots.VeryHard], rig.Text("textNameUpgrade"));
     }
 
+    // Each statistic stored with its own value, so a slot that reads the wrong one shows the wrong figure.
+    [Theory]
+    [InlineData(0, 11)] [InlineData(1, 11)] [InlineData(2, 11)] [InlineData(3, 11)]        // defeats
+    [InlineData(4, 22)] [InlineData(5, 22)]                                                // victories
+    [InlineData(6, 33)] [InlineData(7, 33)] [InlineData(8, 33)]                            // successful hits
+    [InlineData(9, 22)] [InlineData(10, 22)] [InlineData(11, 22)]                          // victories
+    [InlineData(12, 44)] [InlineData(13, 44)] [InlineData(14, 44)]                         // misses
+    [InlineData(15, 55)]                                                                   // first hits
+    [InlineData(16, 22)] [InlineData(17, 22)] [InlineData(18, 22)] [InlineData(19, 22)]    // victories
+    [InlineData(20, 0)]                                                                    // unlocked slots, of 20
+    public void A_locked_slot_shows_the_statistic_that_unlocks_it(int slot, int have)
+    {
+        using var rig = new MenuRig().WithStats((s, _) =>
+            (s.totalDefeats, s.totalVictories, s.totalSuccessPlayer, s.totalPassesPlayer, s.totalFirstPlayer) = (11, 22, 33, 44, 55));
+        rig.Start();
+        OpenSlot(rig, slot);
+
+        var need = slot == Slots.AuthorInfo ? 20 : UpgradeRequirements.All[slot].Required;
+        Assert.Equal($"{have} / {need}", rig.Text("textYouHaveItem"));
+        Assert.Equal(have, rig.Menu.GetStat(slot));
+    }
+
     [Fact]
     public void Unlocking_runs_the_rules_for_the_slot_while_it_is_off()
     {

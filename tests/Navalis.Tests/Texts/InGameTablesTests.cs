@@ -13,43 +13,6 @@ public class InGameTablesTests
         return table.local_LG;
     }
 
-    [Theory]
-    [InlineData("EN", 0, "Remaining enemy ships:")]
-    [InlineData("EN", 11, "Game time: ")]
-    [InlineData("EN", 12, "Game time: Tolmy ")]
-    [InlineData("EN", 16, "SUCCESSFUL ENEMY'S HIT X")]
-    [InlineData("EN", 23, "Are you sure you want to return to the main menu? The current game will be interrupted.")]
-    [InlineData("EN", 24, "Bug\nAI")]
-    [InlineData("RU", 2, "Ваш ход")]
-    [InlineData("RU", 11, "Время игры: ")]
-    [InlineData("RU", 14, "ВАШЕ УСПЕШНОЕ ПОПАДАНИЕ X")]
-    [InlineData("RU", 17, "Ходите вместе")]
-    [InlineData("RU", 24, "Баг\nИИ")]
-    public void Battle_table_holds_the_quoted_entries(string lang, int index, string expected) =>
-        Assert.Equal(expected, Load<LocalizeGame>(lang)[index]);
-
-    [Theory]
-    [InlineData("EN", 0, "Available ships:")]
-    [InlineData("EN", 7, "Place ships randomly")]
-    [InlineData("EN", 10, "Not all ships fit on the field!")]
-    [InlineData("RU", 1, "Выберите доступный корабль")]
-    [InlineData("RU", 5, "Случайно расставить")]
-    [InlineData("RU", 9, "Вы не разместили корабли!")]
-    public void Placement_table_holds_the_quoted_entries(string lang, int index, string expected) =>
-        Assert.Equal(expected, Load<LocalizeStartShips>(lang)[index]);
-
-    [Theory]
-    [InlineData("EN", 0, "VICTORY!")]
-    [InlineData("EN", 6, "Varnok approves )))")]
-    [InlineData("EN", 7, "One time warning.\nAfter completing three games, ads will appear every time.\nThanks for understanding.")]
-    [InlineData("EN", 17, "Difficulty: ")]
-    [InlineData("EN", 22, "\nGame time: ")]
-    [InlineData("RU", 7, "Одноразовое предупреждение.\nПосле прохождения трех игр каждый раз будет появляться реклама.\nСпасибо за понимание.")]
-    [InlineData("RU", 16, "Нормально")]
-    [InlineData("RU", 20, "\nВаше первое попадание: ")]
-    public void Result_table_holds_the_quoted_entries(string lang, int index, string expected) =>
-        Assert.Equal(expected, Load<LocalizeEnding>(lang)[index]);
-
     public static TheoryData<string, int> FilledRanges => new()
     {
         { "battle", 25 }, { "placement", 11 }, { "result", 23 }, { "menu", 46 },
@@ -77,13 +40,42 @@ public class InGameTablesTests
     }
 
     [Theory]
+    [InlineData("battle")]
+    [InlineData("placement")]
+    [InlineData("result")]
+    [InlineData("menu")]
+    public void Each_entry_reads_as_it_should_in_both_languages(string table)
+    {
+        var (english, russian) = (LoadByName(table, TextTable.English), LoadByName(table, TextTable.Russian));
+        var wrong = TextTableEntries.All[table]
+            .SelectMany(e => new[] { ("EN", e.Index, e.English, english[e.Index]), ("RU", e.Index, e.Russian, russian[e.Index]) })
+            .Where(c => c.Item3 != c.Item4)
+            .Select(c => $"{c.Item1} {c.Item2}: expected \"{c.Item3}\", found \"{c.Item4}\"")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Theory]
     [InlineData("battle", "en")]
     [InlineData("placement", "")]
     [InlineData("result", null)]
     [InlineData("menu", "DE")]
     [InlineData("battle", "EN ")]
-    public void An_unknown_language_loads_nothing(string table, string? lang) =>
-        Assert.All(LoadByName(table, lang), e => Assert.Equal("", e));
+    public void An_unknown_language_loads_English_and_is_written_back(string table, string? lang)
+    {
+        using var scene = new TextScene(lang);
+        TextTable t = table switch
+        {
+            "battle" => scene.Add<LocalizeGame>(),
+            "placement" => scene.Add<LocalizeStartShips>(),
+            "result" => scene.Add<LocalizeEnding>(),
+            _ => scene.Add<LocalizeMainMenu>(),
+        };
+        t.Start();
+        Assert.Equal(LoadByName(table, "EN"), t.local_LG);
+        Assert.Equal("EN", scene.Services.Settings.GetString(SettingKeys.Lang));
+        Assert.Contains("English", Assert.Single(((Platform.Headless.RecordingLog)scene.Services.Log).Lines));
+    }
 
     [Fact]
     public void Battle_start_writes_its_labels_and_captions()
@@ -140,7 +132,7 @@ public class InGameTablesTests
     }
 
     [Fact]
-    public void Unknown_language_empties_the_fixed_texts()
+    public void Unknown_language_fills_the_fixed_texts_in_English()
     {
         using var scene = new TextScene("FR");
         var game = scene.Add<LocalizeGame>();
@@ -149,8 +141,8 @@ public class InGameTablesTests
         game.curTime = scene.Label("curTime");
         game.Start();
 
-        Assert.Equal("", game.stateTurn.Text);
-        Assert.Equal("00:00", game.curTime.Text);
+        Assert.Equal("Your turn", game.stateTurn.Text);
+        Assert.Equal("Game time: 00:00", game.curTime.Text);
     }
 
     [Fact]
