@@ -162,6 +162,12 @@ public interface ISoundSource
 public interface ISoundBank
 {
     ISoundSource Get(string id);
+
+    /// <summary>
+    /// The running scene ends: every source it started stops, loops included. A bank that can fades them out
+    /// quickly rather than cutting them off.
+    /// </summary>
+    void StopAll();
 }
 
 public interface IBrowser

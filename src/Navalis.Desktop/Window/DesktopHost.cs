@@ -11,7 +11,7 @@ namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// The desktop application: a raylib window, the engine with the real services, and the frame loop
-/// (input, engine frame, sound streams, drawing).
+/// (input, engine frame, drawing). Sound runs on its own audio thread.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -97,7 +97,7 @@ internal sealed class DesktopHost
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, sounds, renderer, fonts);
+            exitCode = Loop(engine, services, renderer, fonts);
             fontsLoaded = fonts.Loaded;
         }
         finally
@@ -133,7 +133,7 @@ internal sealed class DesktopHost
         };
     }
 
-    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts)
+    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -152,7 +152,6 @@ internal sealed class DesktopHost
             keeper?.Update(CurrentPlacement(), dt);
 
             engine.Frame(input, dt);
-            sounds.Update();
             if (services.Scenes.QuitRequested) return 0;
 
             Raylib.BeginDrawing();
