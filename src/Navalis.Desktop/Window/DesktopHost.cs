@@ -11,7 +11,7 @@ namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// The desktop application: a raylib window, the engine with the real services, and the frame loop
-/// (input, engine frame, sound streams, drawing).
+/// (input, engine frame, drawing). Sound runs on its own audio thread.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -20,12 +20,17 @@ internal sealed class DesktopHost
     private const float MaxFrameSeconds = 0.25f;
 
     private readonly DesktopOptions options;
-    private readonly ConsoleLog log = new();
+    private readonly ConsoleLog log;
     private readonly FrameStats stats = new();
     private XErrors? xErrors;
     private RaylibInput? rawInput;
 
-    public DesktopHost(DesktopOptions options) => this.options = options;
+    public DesktopHost(DesktopOptions options, DataFolder data, ConsoleLog log)
+    {
+        this.options = options;
+        this.data = data;
+        this.log = log;
+    }
 
     public int Run()
     {
@@ -92,7 +97,7 @@ internal sealed class DesktopHost
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, sounds, renderer, fonts);
+            exitCode = Loop(engine, services, renderer, fonts);
             fontsLoaded = fonts.Loaded;
         }
         finally
@@ -121,14 +126,14 @@ internal sealed class DesktopHost
         var settings = new FileSettingsStore(data, log);
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
-        return new GameServices(settings, data, new MachineDeviceId(log), log, new SystemRandom(options.Seed), sounds,
+        return new GameServices(settings, data, new MachineDeviceId(data, log), log, new SystemRandom(options.Seed), sounds,
             new DesktopBrowser(log, Raylib.SetClipboardText), ads)
         {
             Options = gameOptions,
         };
     }
 
-    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts)
+    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -144,9 +149,9 @@ internal sealed class DesktopHost
             var input = script.Next(engine, rawInput!.Take(view, dt));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
+            keeper?.Update(CurrentPlacement(), dt);
 
             engine.Frame(input, dt);
-            sounds.Update();
             if (services.Scenes.QuitRequested) return 0;
 
             Raylib.BeginDrawing();
@@ -167,9 +172,10 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private DataFolder Data => data ??= new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
-    private DataFolder? data;
+    private DataFolder Data => data;
+    private readonly DataFolder data;
     private WindowPlacement windowed = WindowPlacement.Default;
+    private PlacementKeeper? keeper;
 
     private void RestorePlacement()
     {
@@ -184,6 +190,7 @@ internal sealed class DesktopHost
         if (p.X >= 0 && p.Y >= 0) Raylib.SetWindowPosition(p.X, p.Y);
         windowed = p with { Fullscreen = false };
         if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        keeper = new PlacementKeeper(Data, p);
     }
 
     /// <summary>The last windowed size and position: what a fullscreen exit should come back to.</summary>
@@ -193,8 +200,13 @@ internal sealed class DesktopHost
         windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
-    private void SavePlacement() =>
-        (windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(Data);
+    private WindowPlacement CurrentPlacement() => windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+
+    private void SavePlacement()
+    {
+        if (keeper != null) keeper.Flush(CurrentPlacement());
+        else CurrentPlacement().Save(Data);
+    }
 
     /// <summary>Saves what has been drawn this frame, before the buffers swap.</summary>
     private bool SaveScreen(string path)

@@ -129,6 +129,7 @@ public sealed class EnemyAITurn : Component
             if (state == CellState.Sea)
             {
                 Miss();
+                gm.RecordShot(false, coordX, coordY);
                 return;
             }
             if (state != CellState.Ship) return;
@@ -146,6 +147,7 @@ public sealed class EnemyAITurn : Component
                 if (chance >= 30) continue;
             }
             Hit();
+            gm.RecordShot(false, coordX, coordY);
             return;
         }
     }

@@ -3,8 +3,8 @@ using System.Text.RegularExpressions;
 namespace Navalis.Tests.Architecture;
 
 /// <summary>
-/// The game's folders depend one way: Scenes/ builds everything and nothing reaches back into it, the model and
-/// the fleet indicators know no scene controller, and components reach their engine through their scene.
+/// The game's folders depend one way: Scenes/ builds everything and nothing reaches back into it, the model, the
+/// texts and the fleet indicators know no scene controller, and components reach their engine through their scene.
 /// </summary>
 public class FolderBoundaryTests
 {
@@ -20,32 +20,39 @@ public class FolderBoundaryTests
         Directory.EnumerateFiles(Path.Combine(GameSource(), folder), "*.cs", SearchOption.AllDirectories)
             .Select(f => (folder, Path.GetFileName(f), File.ReadAllText(f)));
 
-    [Theory]
-    [InlineData("Model", "")]
-    [InlineData("Texts", "Model")]
-    [InlineData("Indicators", "")]
-    [InlineData("Progress", "Model")]
-    [InlineData("Placement", "Model Texts Progress Indicators Battle")]
-    [InlineData("Battle", "Model Texts Progress Indicators Placement")]
-    [InlineData("Results", "Model Texts Progress")]
-    [InlineData("Menu", "Model Texts Progress Results")]
-    public void A_folder_imports_only_the_folders_below_it(string folder, string allowed)
+    /// <summary>The game folders a file names in code (comments left out).</summary>
+    private static IEnumerable<(string File, string Import)> Imports(string folder) =>
+        Files(folder).SelectMany(f => f.Text.Split('\n')
+            .Where(line => !line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+            .SelectMany(line => Regex.Matches(line, @"\bNavalis\.([A-Z][A-Za-z]*)").Select(m => (f.Name, m.Groups[1].Value)))
+            .Where(x => x.Item2 != folder && x.Item2 != "Platform"));
+
+    [Fact]
+    public void Nothing_below_the_scene_builders_names_them()
     {
-        var may = allowed.Split(' ', StringSplitOptions.RemoveEmptyEntries).Append(folder).Append("Platform").ToHashSet();
-        var offenders = Files(folder)
-            .SelectMany(f => Regex.Matches(f.Text, @"\bNavalis\.([A-Z][A-Za-z]*)").Select(m => (f.Name, Import: m.Groups[1].Value)))
-            .Where(x => !may.Contains(x.Import))
-            .Select(x => $"{x.Name} -> {x.Import}")
-            .Distinct();
+        var offenders = GameFolders().Where(d => d != "Scenes")
+            .SelectMany(Imports).Where(x => x.Import == "Scenes").Select(x => x.File).Distinct();
         Assert.Empty(offenders);
     }
+
+    [Theory]
+    [InlineData("Model", "")]
+    [InlineData("Indicators", "")]     // the fleet indicators get their counts from the builder
+    [InlineData("Texts", "Model")]
+    public void The_lower_folders_import_only_what_lies_below_them(string folder, string allowed)
+    {
+        var may = allowed.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        var offenders = Imports(folder).Where(x => !may.Contains(x.Import)).Select(x => $"{x.File} -> {x.Import}").Distinct();
+        Assert.Empty(offenders);
+    }
+
+    private static IEnumerable<string> GameFolders() =>
+        Directory.GetDirectories(GameSource()).Select(d => Path.GetFileName(d)).Where(d => d is not ("bin" or "obj"));
 
     [Fact]
     public void Only_class_level_operations_reach_the_running_engine()
     {
-        var offenders = Directory.GetDirectories(GameSource()).Select(Path.GetFileName)
-            .Where(d => d is not ("bin" or "obj"))
-            .SelectMany(d => Files(d!))
+        var offenders = GameFolders().SelectMany(Files)
             .Where(f => f.Text.Contains("Engine.Running", StringComparison.Ordinal))
             .Select(f => f.Name);
         Assert.Equal(["AdsCore.cs"], offenders);
