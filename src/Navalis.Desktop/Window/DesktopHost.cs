@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Navalis.Desktop.Art;
+using Navalis.Desktop.Drawing;
 using Navalis.Desktop.Layout;
 using Navalis.Desktop.Services;
 using Navalis.Platform;
@@ -33,13 +34,12 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
             return 1;
         }
-        // Painting is plain CPU work: it runs while the window and the audio device come up.
-        var painting = Task.Run(() =>
-        {
-            var started = clock.Elapsed.TotalMilliseconds;
-            var pictures = ArtBook.PaintAll();
-            return (pictures, Ms: clock.Elapsed.TotalMilliseconds - started);
-        });
+        // Pictures come from the cache or are painted in the background while the window and the audio device come
+        // up; one core is left to the window. The settings file and the device id are read beside them.
+        var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
+        var making = supply.StartAll();
+        var dataFolder = Data;
+        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(log)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -53,7 +53,6 @@ internal sealed class DesktopHost
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
-        Raylib.SetTargetFPS(60);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         var windowMs = clock.Elapsed.TotalMilliseconds;
@@ -63,31 +62,33 @@ internal sealed class DesktopHost
         TextureBook? textures = null;
         FontCache? fonts = null;
         int exitCode;
-        double paintMs, readyMs;
+        double readyMs;
         int fontsLoaded;
+        // The painting leaves tens of megabytes of floats behind; they go back once it is over.
+        _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         try
         {
             sounds = new RaylibSoundBank(log);
-            (var pictures, paintMs) = painting.GetAwaiter().GetResult();
-            textures = new TextureBook(pictures);
-            pictures = [];
-            // The painting left tens of megabytes of floats behind; give them back before the game starts.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            textures = new TextureBook(supply);
             fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             sounds.Complete();
             var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
-            var services = CreateServices(sounds, ads);
+            var (settings, device) = early.GetAwaiter().GetResult();
+            var services = CreateServices(sounds, ads, settings, device);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, sounds, renderer, fonts);
+            exitCode = Loop(engine, services, sounds, renderer, fonts, textures);
             fontsLoaded = fonts.Loaded;
         }
         finally
         {
             if (remember) SavePlacement();
+            // A short run still leaves a whole cache behind for the next start.
+            making.Wait(TimeSpan.FromSeconds(10));
+            supply.FinishWrites(TimeSpan.FromSeconds(10));
             fonts?.Dispose();
             textures?.Dispose();
             sounds?.Dispose();
@@ -98,27 +99,27 @@ internal sealed class DesktopHost
         {
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up parts: window {windowMs:0} ms, art painted {paintMs:0} ms, uploaded {textures.UploadMs:0} ms, " +
+                $"start-up parts: window {windowMs:0} ms, art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
+                $"uploaded {textures.UploadMs:0} ms, " +
                 $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
                 $"fonts loaded {fontsLoaded}"));
         }
         return exitCode;
     }
 
-    private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads)
+    private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads, FileSettingsStore settings, IDeviceId device)
     {
         var data = Data;
-        var settings = new FileSettingsStore(data, log);
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
-        return new GameServices(settings, data, new MachineDeviceId(log), log, new SystemRandom(options.Seed), sounds,
+        return new GameServices(settings, data, device, log, new SystemRandom(options.Seed), sounds,
             new DesktopBrowser(log), ads)
         {
             Options = gameOptions,
         };
     }
 
-    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts)
+    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts, TextureBook textures)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -127,10 +128,17 @@ internal sealed class DesktopHost
         // run) should not show one button lit for no reason.
         var pointerUsed = false;
         System.Numerics.Vector2? restingAt = null;
+        var pacer = new FramePacer();
+        var gate = new FrameGate();
+        using var canvas = new ScreenCanvas();
+        var items = new List<DrawItem>(1024);
+        bool focused = Raylib.IsWindowFocused();
+        Scene? shownScene = null;
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
-            var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-            var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var view = Viewport.Fit(width, height);
             var input = script.Next(engine, RaylibInput.Take(view));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
@@ -139,19 +147,50 @@ internal sealed class DesktopHost
             sounds.Update();
             if (services.Scenes.QuitRequested) return 0;
 
-            Raylib.BeginDrawing();
             var mouse = Raylib.GetMousePosition();
             var onScreen = Raylib.IsCursorOnScreen();
             if (onScreen) restingAt ??= mouse;
             pointerUsed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (restingAt != null && mouse != restingAt);
-            renderer.Draw(engine, view, script.PointerPlaced || (pointerUsed && onScreen));
+            var looks = FrameLooks.Of(engine, script.PointerPlaced || (pointerUsed && onScreen));
+            SceneWalk.Collect(engine, view, looks, items);
+            // Pictures painted meanwhile go up between frames; any this frame shows and still lacks are waited for.
+            textures.UploadReady(budgetMs: 4);
+            textures.Provide(items, newScene: engine.Scene != shownScene);
+            shownScene = engine.Scene;
+            // A window given back its focus may have been covered: its picture is painted whole again.
+            if ((bool)Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                gate.Invalidate();
+            }
+            if (canvas.Fit(width, height)) gate.Invalidate();
             var last = limit is int n && frame >= n;
+            var changed = gate.Check(items, width, height, out var damage);
+            if (!changed && !last)
+            {
+                // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
+                stats.FrameSkipped();
+                pacer.Wait();
+                Raylib.PollInputEvents();
+                continue;
+            }
+
+            Raylib.BeginDrawing();
+            if (changed)
+            {
+                canvas.Begin();
+                renderer.FlippedHeight = height;
+                renderer.Draw(items, view, width, height, damage);
+                canvas.End();
+            }
+            canvas.Show();
             var saved = !last || picture == null || SaveScreen(picture);
             stats.WorkDone();
             Raylib.EndDrawing();
             fonts.EndFrame();
             stats.FramePresented();
             if (last) return saved ? 0 : 1;
+            pacer.Wait();
         }
         return 0;
     }
