@@ -12,23 +12,21 @@ namespace Navalis.Battle;
 public sealed class EnemyAITurn : Component
 {
     /// <summary>
-    /// "Hardcore" rejects ship cells after a sinking until it picks open water; past this many picks in one
-    /// call it takes the ship cell, so a grid without water left cannot stall the game.
+    /// "Hardcore" rejects ship cells after a sinking until it picks open water. After this many picks in one call
+    /// it looks once whether any water is left; with none, it takes the ship cell it picks, so a grid without
+    /// water cannot stall the game. While water is left it keeps drawing as ever.
     /// </summary>
     public const int HardcoreSearchPicks = 400;
 
     /// <summary>
-    /// Picks in one call before it gives up without a shot. Only a fleet record whose counters claim ships the
-    /// grid does not hold gets here; a sound grid always finds its target long before.
+    /// After this many picks in one call the search looks once whether any cell of the grid could end it. With
+    /// none (only a fleet record whose counters claim ships the grid does not hold gets here) the call ends
+    /// without a shot; otherwise it keeps drawing, so the random stream is the same as without the look.
     /// </summary>
-    public const int MaxPicks = 100_000;
+    public const int GridScanAfter = 10_000;
 
-    /// <summary>
-    /// Late in a battle most random picks land on cells already known. After this many picks in one call the
-    /// search draws once among the cells it would accept, which is the same uniform choice without the
-    /// open-ended tail, so one computer step stays a few microseconds.
-    /// </summary>
-    public const int DirectPickAfter = 32;
+    /// <summary>Last resort for a state no sound battle reaches: one call never makes more picks than this.</summary>
+    public const int MaxPicks = 1_000_000;
 
     public bool detectShip;
     public bool secondHit;
@@ -79,11 +77,11 @@ public sealed class EnemyAITurn : Component
         LastCallFired = false;
         var gm = Gm;
         var random = Services.Random;
-        // Flags and grid cannot change within one call; a search may make hundreds of picks.
+        // Flags and grid cannot change within one call; a search late in a battle may make hundreds of picks.
         var on = Up.activated;
         var grid = gm.arrayXY;
         var side = Board.Side(Up);
-        var directPick = false;
+        var noWaterLeft = false;
         for (var picks = 1; picks <= MaxPicks; picks++)
         {
             if (gm.pauseGame) return;
@@ -116,35 +114,16 @@ public sealed class EnemyAITurn : Component
                     coordY = firstPosY;
                     needTurn = false;
                 }
-                else if (picks <= DirectPickAfter || !PickAmongAcceptable(grid, side, on, random))
+                else
                 {
                     coordX = random.Range(1, side + 1);
                     coordY = random.Range(1, side + 1);
                 }
-                else
-                {
-                    directPick = true;
-                }
-                var picked = grid[Board.Index(coordX, coordY, side)];
-                if (picked is CellState.Pass or CellState.Ubil) continue;
-                if (on[Slots.VeryHard])
-                {
-                    if (picked == CellState.Ship) findShip = true;
-                    else if (!findShip) continue;
-                }
-                if (on[Slots.Hardcore])
-                {
-                    if (picked == CellState.Ship)
-                    {
-                        if (!findShip)
-                        {
-                            LockOnStern();
-                            findShip = true;
-                            wreckedShip = false;
-                        }
-                    }
-                    else if (!findShip) continue;
-                }
+                if (picks == HardcoreSearchPicks && on[Slots.Hardcore] && wreckedShip) noWaterLeft = Array.IndexOf(grid, CellState.Sea, 0, side * side) < 0;
+                if (picks == GridScanAfter && !AnySearchEnd(grid, side, on, noWaterLeft)) return;
+
+                if (!PassesSearchFilters(grid[Board.Index(coordX, coordY, side)], on, ref findShip, ref wreckedShip, out var lockOn)) continue;
+                if (lockOn) LockOnStern();
             }
 
             var state = grid[Board.Index(coordX, coordY, sizeField)];
@@ -156,8 +135,7 @@ public sealed class EnemyAITurn : Component
             if (state != CellState.Ship) return;
 
             iterations = 0;
-            // A direct pick of a ship after a sinking means no open water is left: take it.
-            if (wreckedShip && on[Slots.Hardcore] && picks < HardcoreSearchPicks && !directPick) continue;
+            if (WantsWater(wreckedShip, on, noWaterLeft)) continue;
             if (on[Slots.Easy] && !pursuit)
             {
                 chance = random.Range(1f, 100f);
@@ -174,36 +152,47 @@ public sealed class EnemyAITurn : Component
     }
 
     /// <summary>
-    /// Chooses uniformly among the cells the random search would accept now: never "pass" or "ubil"; only
-    /// ships while "Very hard" or "Hardcore" hunts; open water while "Hardcore" searches after a sinking
-    /// (ships when none is left). False when no cell qualifies.
+    /// The difficulty filters on a search pick; false means pick again. "Very hard" and "Hardcore" hunt for a
+    /// ship while nothing is found; "Hardcore" locks on to the ship it finds (<paramref name="lockOn"/>).
     /// </summary>
-    private bool PickAmongAcceptable(string?[] grid, int side, bool[] on, IRandom random)
+    private static bool PassesSearchFilters(string? state, bool[] on, ref bool find, ref bool wrecked, out bool lockOn)
     {
-        var shipsOnly = (on[Slots.VeryHard] || on[Slots.Hardcore]) && !findShip;
-        var waterFirst = on[Slots.Hardcore] && wreckedShip && !shipsOnly;
-        var wanted = waterFirst && Count(grid, side, CellState.Sea) > 0 ? CellState.Sea : shipsOnly ? CellState.Ship : null;
-        var count = wanted == null ? Count(grid, side, CellState.Sea) + Count(grid, side, CellState.Ship) : Count(grid, side, wanted);
-        if (count == 0) return false;
-        var n = random.Range(0, count);
-        for (int i = 0; i < side * side; i++)
+        lockOn = false;
+        if (state is CellState.Pass or CellState.Ubil) return false;
+        if (on[Slots.VeryHard])
         {
-            var state = grid[i];
-            var ok = wanted == null ? state is CellState.Sea or CellState.Ship : state == wanted;
-            if (!ok || n-- > 0) continue;
-            coordX = i / side + 1;
-            coordY = i % side + 1;
-            return true;
+            if (state == CellState.Ship) find = true;
+            else if (!find) return false;
         }
-        return false;
+        if (on[Slots.Hardcore])
+        {
+            if (state == CellState.Ship)
+            {
+                if (!find)
+                {
+                    lockOn = true;
+                    find = true;
+                    wrecked = false;
+                }
+            }
+            else if (!find) return false;
+        }
+        return true;
     }
 
-    private static int Count(string?[] grid, int side, string state)
+    /// <summary>"Hardcore" after a sinking: a ship cell is picked over until the search finds water.</summary>
+    private static bool WantsWater(bool wrecked, bool[] on, bool noWaterLeft) => wrecked && on[Slots.Hardcore] && !noWaterLeft;
+
+    /// <summary>Whether any cell, if picked, would end the search now: a shot, a lock-on, or a cell it cannot fire at.</summary>
+    private bool AnySearchEnd(string?[] grid, int side, bool[] on, bool noWaterLeft)
     {
-        var count = 0;
-        for (int i = 0; i < side * side; i++)
-            if (grid[i] == state) count++;
-        return count;
+        for (var i = 0; i < side * side; i++)
+        {
+            var (find, wrecked) = (findShip, wreckedShip);
+            if (!PassesSearchFilters(grid[i], on, ref find, ref wrecked, out var lockOn)) continue;
+            if (lockOn || grid[i] != CellState.Ship || !WantsWater(wrecked, on, noWaterLeft)) return true;
+        }
+        return false;
     }
 
     /// <summary>"Hardcore" starts a found ship from its stern.</summary>

@@ -229,6 +229,44 @@ public class ComputerOpponentTests
         Assert.Equal(0.2f, rig.OurCell(1, 1).GetComponent<Image>()!.Color.A, 3);
     }
 
+    public static TheoryData<int[], bool, string, string, int, string> LongSearches => new()
+    {
+        // A late Normal search: 33 picks of a known miss, then the one cell of water left.
+        { [], false, "9,9", "1,1", 33, "9,9" },
+        // The same on the big board, in its last corner.
+        { [Slots.BigBoard], false, "15,15", "1,1", 40, "15,15" },
+        // Hardcore after a sinking: a thousand picks of a ship are passed over while any water is left.
+        { [Slots.Hardcore], true, "9,9", "5,4", 1000, "9,9" },
+        // Very hard hunting: water is passed over far beyond the grid check, since a ship is there to find.
+        { [Slots.VeryHard], false, "9,9", "9,9", 12_000, "10,10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongSearches))]
+    public void A_long_search_keeps_drawing_pick_after_pick_while_a_cell_could_end_it(int[] slots, bool afterSinking,
+        string water, string repeated, int times, string final)
+    {
+        static (int X, int Y) Cell(string c) => (int.Parse(c.Split(',')[0]), int.Parse(c.Split(',')[1]));
+        var (wx, wy) = Cell(water);
+        var (rx, ry) = Cell(repeated);
+        var (fx, fy) = Cell(final);
+        var script = Enumerable.Repeat(new[] { rx, ry }, times).SelectMany(p => p).Concat([fx, fy]);
+        var random = new ScriptedRandom(script);
+        using var rig = Rig(Line, random, slots);
+        var gm = rig.Gm;
+        var side = Board.Side(gm.GetComponent<GameUpgrades>()!);
+        // Everything known but the ships and one cell of water.
+        for (var i = 0; i < side * side; i++)
+            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
+        gm.arrayXY[Board.Index(wx, wy, side)] = CellState.Sea;
+        rig.Ai.findShip = rig.Ai.wreckedShip = afterSinking;
+
+        var shot = rig.ComputerShot();
+
+        Assert.Equal((fx, fy), shot);
+        Assert.Equal(2 * times + 2, random.IntCalls);
+    }
+
     [Fact]
     public void Hardcore_takes_a_ship_cell_when_no_water_is_left_to_miss_on()
     {
@@ -244,39 +282,22 @@ public class ComputerOpponentTests
 
         Assert.NotNull(shot);
         Assert.Equal(CellState.Ubil, rig.Our(shot.Value.X, shot.Value.Y));
-        Assert.InRange(random.IntCalls, 2, 2 * EnemyAITurn.HardcoreSearchPicks + 4);
-    }
-
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(Slots.VeryHard)]
-    public void A_long_search_draws_once_among_the_cells_it_would_accept(int slot)
-    {
-        // Every random pick lands on (1, 1), already fired at: the search must still end in one call.
-        var random = new ScriptedRandom { IntRule = (min, _) => min };
-        using var rig = slot < 0 ? Rig(Line, random) : Rig(Line, random, slot);
-        var gm = rig.Gm;
-        for (var i = 0; i < 100; i++)
-            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
-        gm.arrayXY[Board.Index(2, 1, 10)] = CellState.Sea;    // one patch of water left, and the ships
-
-        var shot = rig.ComputerShot();
-
-        // 32 pairs of random picks, then one draw among the acceptable cells (the first, by the rule above).
-        Assert.Equal(slot < 0 ? (2, 1) : (5, 4), shot);
-        Assert.InRange(random.IntCalls, 2 * EnemyAITurn.DirectPickAfter + 1, 2 * EnemyAITurn.DirectPickAfter + 3);
+        // It looks for water only after its usual bound of picks, then takes the first ship it picks.
+        Assert.InRange(random.IntCalls, 2 * EnemyAITurn.HardcoreSearchPicks, 2 * EnemyAITurn.HardcoreSearchPicks + 100);
     }
 
     [Fact]
     public void A_record_whose_counters_claim_ships_the_grid_lacks_cannot_stall_a_call()
     {
+        // Very hard hunts for a ship, and none is left: no cell can end the search.
         var random = new ScriptedRandom(seed: 5);
         using var rig = Rig(Line, random, Slots.VeryHard);
         var gm = rig.Gm;
-        for (var i = 0; i < 100; i++) gm.arrayXY[i] = CellState.Pass;
+        for (var i = 0; i < 100; i++) gm.arrayXY[i] = i == 0 ? CellState.Sea : CellState.Pass;
 
         Assert.Null(rig.ComputerShot());
-        Assert.Equal(2 * EnemyAITurn.MaxPicks, random.IntCalls);
+        Assert.Equal(2 * EnemyAITurn.GridScanAfter, random.IntCalls);
+        Assert.Equal(CellState.Sea, rig.Our(1, 1));
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public class WholeBattleTests
         var big = slots.Contains(Slots.BigBoard);
         var side = big ? Board.BigSide : Board.SmallSide;
         var counts = big ? new[] { 3, 5, 7, 9 } : [1, 2, 3, 4];
-        using var rig = BattleRig.FromPlacement(slots, twoFields, new SystemRandom(seed));
+        var random = new RangeRecorder(new SystemRandom(seed));
+        using var rig = BattleRig.FromPlacement(slots, twoFields, random);
         var gm = rig.Gm;
         var player = new Random(seed * 7);
         var fleetCells = FleetComposition.CellCount(counts);
@@ -68,5 +69,26 @@ public class WholeBattleTests
         }
         if (slots.Contains(Slots.Training)) Assert.True(saved.victory);
         Assert.Equal(taps - theirSunk - gm.arrayEnemyXY.Count(s => s == CellState.Popal), saved.totalPassesPlayer);
+
+        // Placement and the computer draw only cells, directions and chance rolls; nothing else may enter the
+        // stream (a shortcut that draws among some cells would change every seeded battle after it).
+        Assert.Subset(new HashSet<(float, float)> { (1, side + 1), (1, 4), (1, 5), (1, 100) }, random.Ranges);
+    }
+
+    private sealed class RangeRecorder(IRandom inner) : IRandom
+    {
+        public readonly HashSet<(float Min, float Max)> Ranges = [];
+
+        public int Range(int min, int maxExclusive)
+        {
+            Ranges.Add((min, maxExclusive));
+            return inner.Range(min, maxExclusive);
+        }
+
+        public float Range(float min, float maxInclusive)
+        {
+            Ranges.Add((min, maxInclusive));
+            return inner.Range(min, maxInclusive);
+        }
     }
 }
