@@ -74,6 +74,11 @@ shot 09-battle-big-board "$big" 1500 \
   "ButtonInfo,ButtonInfoBack,ButtonUpgrades,ButtonUpgrade18,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack,ButtonStart,ButtonFieldStart,+5,ButtonRandom,ButtonStart,+30,$(volleys 15 1 9)"
 
 if $measure; then
+  # Measured as shipped: both programs published with ReadyToRun code, side by side.
+  dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/pub-game" src/Navalis.Desktop -v q -nologo >/dev/null
+  dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/pub-bare" bench/BareWindow -v q -nologo >/dev/null
+  game="$work/pub-game/Navalis.Desktop"
+  bare="$work/pub-bare/BareWindow"
   # field LINE NAME: the number after NAME in a --stats line.
   field() { sed -n "s/.*$2 \([0-9.]*\).*/\1/p" <<<"$1"; }
   median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }

@@ -9,6 +9,7 @@ public sealed class FrameStats
     private readonly List<double> workMs = new(4096);
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double tickMs = -1;
+    private double beganMs = -1;
     private TimeSpan cpuAtFirst;
     private int presented;
 
@@ -45,13 +46,17 @@ public sealed class FrameStats
 
     public int FrameCount => frameMs.Count;
 
+    /// <summary>Call when a frame's work starts (after any wait for it to be due).</summary>
+    public void FrameBegins() => beganMs = clock.Elapsed.TotalMilliseconds;
+
     /// <summary>
-    /// Call just before a drawn frame is handed to the display. The time since the last frame ended is our own
-    /// work (input, update, drawing); the rest of the frame is waiting for vsync.
+    /// Call just before a drawn frame is handed to the display. The time since the frame began (or, without
+    /// <see cref="FrameBegins"/>, since the last one ended) is our own work: input, update, drawing.
     /// </summary>
     public void WorkDone()
     {
-        if (tickMs >= 0) workMs.Add(clock.Elapsed.TotalMilliseconds - tickMs);
+        var from = beganMs >= 0 ? beganMs : tickMs;
+        if (tickMs >= 0) workMs.Add(clock.Elapsed.TotalMilliseconds - from);
     }
 
     public static double Percentile(IReadOnlyList<double> values, double p)

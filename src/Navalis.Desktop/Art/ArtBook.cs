@@ -32,6 +32,7 @@ public static class ArtBook
         if (Paint(id) is not { } p) return null;
         // Tiles and icons are drawn well below their size, so they carry their smaller copies.
         var chain = MipChain.Build(p.ToRgba8(), p.Width, p.Height, out var levels);
+        p.Release();
         return new PaintedPicture(id, p.Width, p.Height, chain, levels);
     }
 

@@ -30,7 +30,10 @@ public sealed class ArtCache(string? folder)
 
     private string? PathOf(string id) => folder == null ? null : Path.Combine(folder, $"{id}.{Version}.art");
 
-    /// <summary>The cached picture, or null when there is none that can be trusted.</summary>
+    /// <summary>Whether a file for the picture is there (it may still turn out damaged when read).</summary>
+    public bool Has(string id) => PathOf(id) is { } path && File.Exists(path);
+
+    /// <summary>The cached picture, or null when there is none that can be trusted (a damaged file is removed).</summary>
     public PaintedPicture? Read(string id)
     {
         var path = PathOf(id);
@@ -39,19 +42,21 @@ public sealed class ArtCache(string? folder)
         {
             var info = new FileInfo(path);
             if (!info.Exists || info.LinkTarget != null || info.Length < HeaderBytes || info.Length > MaxBytes) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (Decode(id, bytes) is { } picture) return picture;
+            PaintedPicture? picture;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+                picture = Decode(id, file);
+            if (picture != null) return picture;
             File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return null;
     }
 
-    /// <summary>Keeps a picture for the next start; a cache that cannot be written is simply not there.</summary>
-    public void Write(PaintedPicture p)
+    /// <summary>Keeps a picture for the next start; false when the cache cannot be written (it is then simply not there).</summary>
+    public bool Write(PaintedPicture p)
     {
         var path = PathOf(p.Id);
-        if (path == null) return;
+        if (path == null) return false;
         try
         {
             Directory.CreateDirectory(folder!);
@@ -59,8 +64,12 @@ public sealed class ArtCache(string? folder)
             // Files of older builds are of no use any more.
             foreach (var old in Directory.EnumerateFiles(folder!, p.Id + ".*.art"))
                 if (old != path) File.Delete(old);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public static byte[] Encode(PaintedPicture p)
@@ -77,20 +86,25 @@ public sealed class ArtCache(string? folder)
         return bytes;
     }
 
+    public static PaintedPicture? Decode(string id, byte[] bytes) => Decode(id, new MemoryStream(bytes, writable: false));
+
     /// <summary>The picture in a cache file, or null unless every field and the checksum agree.</summary>
-    public static PaintedPicture? Decode(string id, byte[] bytes)
+    public static PaintedPicture? Decode(string id, Stream file)
     {
-        if (bytes.Length < HeaderBytes) return null;
-        var h = bytes.AsSpan();
+        Span<byte> h = stackalloc byte[HeaderBytes];
+        if (file.ReadAtLeast(h, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes) return null;
         if (BinaryPrimitives.ReadUInt32LittleEndian(h) != Magic) return null;
         var width = BinaryPrimitives.ReadInt32LittleEndian(h[4..]);
         var height = BinaryPrimitives.ReadInt32LittleEndian(h[8..]);
         var levels = BinaryPrimitives.ReadInt32LittleEndian(h[12..]);
         var length = BinaryPrimitives.ReadInt32LittleEndian(h[16..]);
+        var checksum = BinaryPrimitives.ReadUInt64LittleEndian(h[20..]);
         if (width is < 1 or > 4096 || height is < 1 or > 4096 || levels is < 1 or > 14) return null;
-        if (length != ChainBytes(width, height, levels) || bytes.Length != HeaderBytes + length) return null;
-        var rgba = bytes.AsSpan(HeaderBytes).ToArray();
-        if (Checksum(rgba) != BinaryPrimitives.ReadUInt64LittleEndian(h[20..])) return null;
+        if (length != ChainBytes(width, height, levels) || file.Length != HeaderBytes + length) return null;
+        // Read straight into the picture's own buffer: no second copy of a few megabytes.
+        var rgba = new byte[length];
+        if (file.ReadAtLeast(rgba, length, throwOnEndOfStream: false) != length) return null;
+        if (Checksum(rgba) != checksum) return null;
         return new PaintedPicture(id, width, height, rgba, levels);
     }
 

@@ -48,6 +48,7 @@ public static class BackgroundArt
             var strip = new Pixmap(Width, Math.Min(stripHeight, Height - top), Height, top);
             paint(strip);
             strip.ToRgba8().CopyTo(bytes, top * Width * 4);
+            strip.Release();
         });
         return bytes;
     }

@@ -19,8 +19,11 @@ public sealed class FrameGate
         DrawItem Item, string? Picture, Rgba ImageColor, string? Text, Rgba TextColor, float FontSize, string? Align,
         string? VerticalAlign, bool Wrap, bool Bold, bool Shrink, bool Shadow, float ScrollOffset, float ScrollMax, float ContentHeight);
 
-    private Dictionary<(Element, bool), Look> previous = new();
-    private Dictionary<(Element, bool), Look> current = new();
+    /// <summary>What the last drawn frame showed, and this frame's looks (the two lists swap every frame).</summary>
+    private List<Look> last = new();
+    private List<Look> now = new();
+    private readonly Dictionary<(Element, bool), Look> byElement = new();
+    private readonly HashSet<(Element, bool)> seen = new();
     private readonly List<ScreenBox> boxes = new();
     private (int W, int H) screen = (-1, -1);
     private bool whole = true;
@@ -35,31 +38,46 @@ public sealed class FrameGate
     public bool Check(IReadOnlyList<DrawItem> items, int screenWidth, int screenHeight, out IReadOnlyList<ScreenBox>? damage)
     {
         damage = null;
-        current.Clear();
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            current[(item.Element, item.After)] = LookOf(item);
-        }
+        now.Clear();
+        for (int i = 0; i < items.Count; i++) now.Add(LookOf(items[i]));
         var full = new ScreenBox(0, 0, screenWidth, screenHeight);
         var wasWhole = whole || screen != (screenWidth, screenHeight);
         whole = false;
         screen = (screenWidth, screenHeight);
-        (previous, current) = (current, previous);
+        var (before, after) = (last, now);
+        (last, now) = (now, last);
         if (wasWhole) return true;
 
         boxes.Clear();
-        foreach (var (key, now) in previous)
+        if (SameElements(before, after))
         {
-            if (current.TryGetValue(key, out var before))
+            // The usual frame: the same elements in the same order, so they pair up by position.
+            for (int i = 0; i < after.Count; i++)
             {
-                if (before == now) continue;
-                Add(Extent(before), full);
+                if (before[i] == after[i]) continue;
+                Add(Extent(before[i]), full);
+                Add(Extent(after[i]), full);
             }
-            Add(Extent(now), full);
         }
-        foreach (var (key, before) in current)
-            if (!previous.ContainsKey(key)) Add(Extent(before), full);
+        else
+        {
+            byElement.Clear();
+            seen.Clear();
+            foreach (var was in before) byElement[(was.Item.Element, was.Item.After)] = was;
+            foreach (var look in after)
+            {
+                var key = (look.Item.Element, look.Item.After);
+                seen.Add(key);
+                if (byElement.TryGetValue(key, out var was))
+                {
+                    if (was == look) continue;
+                    Add(Extent(was), full);
+                }
+                Add(Extent(look), full);
+            }
+            foreach (var was in before)
+                if (!seen.Contains((was.Item.Element, was.Item.After))) Add(Extent(was), full);
+        }
 
         if (boxes.Count == 0) return false;
         Merge();
@@ -67,6 +85,14 @@ public sealed class FrameGate
         foreach (var b in boxes) area += b.Area;
         if (boxes.Count > MaxBoxes || area > WholeShare * full.Area) return true;
         damage = boxes;
+        return true;
+    }
+
+    private static bool SameElements(List<Look> a, List<Look> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i].Item.Element != b[i].Item.Element || a[i].Item.After != b[i].Item.After) return false;
         return true;
     }
 
@@ -101,12 +127,10 @@ public sealed class FrameGate
     private static ScreenBox Extent(Look look)
     {
         var item = look.Item;
-        var grow = 3f;
-        if (look.Text != null) grow = MathF.Max(6, 0.35f * look.FontSize * item.PixelsPerUnit);
-        var box = item.Bounds.Inflate(grow).Intersect(item.Clip);
+        var box = item.Reach(look.Text != null ? look.FontSize : 0).Intersect(item.Clip);
         // The focus ring sits outside the element and is clipped only by the element's own clip.
-        if (item.Focused) box = box.Union(item.Bounds.Inflate(24).Intersect(item.Clip.Inflate(0)));
-        return box.IsEmpty && !item.Visible ? new ScreenBox(0, 0, 0, 0) : box;
+        if (item.Focused) box = box.Union(item.Bounds.Inflate(24).Intersect(item.Clip));
+        return box;
     }
 
     private static Look LookOf(DrawItem item)

@@ -31,6 +31,12 @@ public readonly record struct DrawItem(
 
     public ScreenBox Bounds => ScreenBox.Around(Centre, Size, Rotation);
 
+    /// <summary>
+    /// Every pixel the element's own drawing may touch: its box, grown for edges that land between pixels and,
+    /// with text of <paramref name="fontSize"/> units, for glyphs and shadows that reach past it.
+    /// </summary>
+    public ScreenBox Reach(float fontSize) => Bounds.Inflate(fontSize > 0 ? MathF.Max(6, 0.35f * fontSize * PixelsPerUnit) : 3);
+
     /// <summary>Where the children of a scroll view may draw.</summary>
     public ScreenBox ChildClip => Scroll ? Clip.Intersect(Bounds) : Clip;
 

@@ -23,12 +23,16 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly ConsoleLog log = new();
     private readonly FrameStats stats = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    /// <summary>Start-up milestones, ms since Run began: the first frame's pictures ready, drawn, presented.</summary>
+    private double runtimeMs, picturesMs, drawnMs, presentedMs, jitMs;
+    private long jitMethods;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
     public int Run()
     {
-        var clock = Stopwatch.StartNew();
+        using (var self = Process.GetCurrentProcess()) runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
         if (!DisplayProbe.Available(out var reason))
         {
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
@@ -37,7 +41,7 @@ internal sealed class DesktopHost
         // Pictures come from the cache or are painted in the background while the window and the audio device come
         // up; one core is left to the window. The settings file and the device id are read beside them.
         var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-        var making = supply.StartAll();
+        var making = supply.Start();
         var dataFolder = Data;
         var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(log)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -64,6 +68,7 @@ internal sealed class DesktopHost
         int exitCode;
         double readyMs;
         int fontsLoaded;
+        double fontMs;
         // The painting leaves tens of megabytes of floats behind; they go back once it is over.
         _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         try
@@ -80,15 +85,15 @@ internal sealed class DesktopHost
             ads.Overlay = engine.Overlay;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, sounds, renderer, fonts, textures);
+            exitCode = Loop(engine, services, sounds, renderer, fonts, textures, supply);
             fontsLoaded = fonts.Loaded;
+            fontMs = fonts.LoadMs;
         }
         finally
         {
             if (remember) SavePlacement();
             // A short run still leaves a whole cache behind for the next start.
-            making.Wait(TimeSpan.FromSeconds(10));
-            supply.FinishWrites(TimeSpan.FromSeconds(10));
+            supply.Finish(making, TimeSpan.FromSeconds(10));
             fonts?.Dispose();
             textures?.Dispose();
             sounds?.Dispose();
@@ -99,10 +104,12 @@ internal sealed class DesktopHost
         {
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up parts: window {windowMs:0} ms, art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
+                $"start-up parts: runtime {runtimeMs:0} ms before Main, then window {windowMs:0} ms, art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
                 $"uploaded {textures.UploadMs:0} ms, " +
                 $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
-                $"fonts loaded {fontsLoaded}"));
+                $"first frame's pictures at {picturesMs:0} ms, drawn at {drawnMs:0} ms, presented at {presentedMs:0} ms " +
+                $"(by then {jitMethods} methods compiled in {jitMs:0} ms, on all threads), " +
+                $"fonts loaded {fontsLoaded} ({fontMs:0} ms)"));
         }
         return exitCode;
     }
@@ -119,7 +126,8 @@ internal sealed class DesktopHost
         };
     }
 
-    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts, TextureBook textures)
+    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts, TextureBook textures,
+        PictureSupply supply)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -137,6 +145,7 @@ internal sealed class DesktopHost
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
+            stats.FrameBegins();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var view = Viewport.Fit(width, height);
             var input = script.Next(engine, RaylibInput.Take(view));
@@ -157,6 +166,7 @@ internal sealed class DesktopHost
             textures.UploadReady(budgetMs: 4);
             textures.Provide(items, newScene: engine.Scene != shownScene);
             shownScene = engine.Scene;
+            if (frame == 1) picturesMs = clock.Elapsed.TotalMilliseconds;
             // A window given back its focus may have been covered: its picture is painted whole again.
             if ((bool)Raylib.IsWindowFocused() != focused)
             {
@@ -184,11 +194,19 @@ internal sealed class DesktopHost
                 canvas.End();
             }
             canvas.Show();
+            if (frame == 1) drawnMs = clock.Elapsed.TotalMilliseconds;
             var saved = !last || picture == null || SaveScreen(picture);
             stats.WorkDone();
             Raylib.EndDrawing();
             fonts.EndFrame();
             stats.FramePresented();
+            if (frame == 1)
+            {
+                presentedMs = clock.Elapsed.TotalMilliseconds;
+                jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+                jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                supply.FirstFrameShown();
+            }
             if (last) return saved ? 0 : 1;
             pacer.Wait();
         }

@@ -61,8 +61,8 @@ internal sealed class Renderer
             var item = items[i];
             if (!item.After)
             {
-                // Far from the box nothing of the element can land in it: skip the work the scissor would throw away.
-                if (item.Visible && item.Bounds.Inflate(64).Overlaps(area)) DrawComponents(item);
+                // Nothing of an element out of reach of the box can land in it: skip the work the scissor would throw away.
+                if (item.Visible && item.Reach(TextSize(item.Element)).Overlaps(area)) DrawComponents(item);
                 if (item.Scroll) Scissor(item.ChildClip);
                 if (item.Focused) focus = item;
                 continue;
@@ -82,6 +82,8 @@ internal sealed class Renderer
         if (focus is { } f) DrawFocusRing(f.Centre, f.Size, f.ScreenRotation, f.Clip);
         Raylib.EndScissorMode();
     }
+
+    private static float TextSize(Element e) => e.GetComponent<Label>() is { Text.Length: > 0 } label ? label.FontSize : 0;
 
     private void DrawComponents(DrawItem item)
     {

@@ -29,22 +29,18 @@ internal sealed partial class ScreenCanvas : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// A target without alpha, like the window itself: the software renderer then blends exactly as it does on
-    /// the window, so the picture comes out the same to the last bit.
-    /// </summary>
+    /// <summary>A colour-only target (flat 2D drawing in painter's order needs no depth buffer).</summary>
     private static unsafe RenderTexture2D Load(int width, int height)
     {
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
-        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8, 1);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        // Flat 2D drawing in painter's order: no depth buffer.
         Rlgl.DisableFramebuffer();
         return new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 },
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
     }
 
@@ -69,7 +65,7 @@ internal sealed partial class ScreenCanvas : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Copies the canvas pixel for pixel onto the window's back buffer (no filtering, no blending).</summary>
+    /// <summary>Copies the canvas, turned the right way up, pixel for pixel onto the window's back buffer.</summary>
     public void Show()
     {
         Rlgl.DrawRenderBatchActive();
