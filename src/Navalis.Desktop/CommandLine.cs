@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Developer aid: the window's size in pixels at start.</summary>
     public (int Width, int Height)? Window { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Developer aid: the folder to write the program's icons into (PNG files and the Windows and macOS sets).</summary>
+    public string? Icons { get; init; }
 
     /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
     public int? FrameLimit => Frames ?? (Screenshot != null || ArtSheet != null ? CommandLine.DefaultScreenshotFrames : null);
@@ -43,6 +46,8 @@ public static class CommandLine
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
           --window WxH         developer aid: open the window at W x H pixels
+          --icons DIR          developer aid: write the program's icons into DIR (PNG, .ico, .icns), then exit
+          --version            print the version
           --help               show this text
         """;
 
@@ -66,12 +71,17 @@ public static class CommandLine
                 options = options with { Help = true };
                 continue;
             }
+            if (arg == "--version")
+            {
+                options = options with { Version = true };
+                continue;
+            }
             if (arg == "--stats")
             {
                 options = options with { Stats = true };
                 continue;
             }
-            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window"))
+            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window" or "--icons"))
             {
                 error = $"unknown option '{args[i]}' (try --help)";
                 return false;
@@ -119,6 +129,9 @@ public static class CommandLine
                     return false;
                 }
                 options = options with { Scene = scene };
+                return true;
+            case "--icons":
+                options = options with { Icons = value };
                 return true;
             case "--tap":
                 options = options with { Taps = [.. options.Taps, .. value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };

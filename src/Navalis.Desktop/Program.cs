@@ -1,4 +1,6 @@
+using Navalis.Desktop.Art;
 using Navalis.Desktop.Window;
+using Navalis.Texts;
 
 namespace Navalis.Desktop;
 
@@ -16,6 +18,26 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Caption);
+            return 0;
+        }
+        if (options.Icons != null) return WriteIcons(options.Icons);
         return new DesktopHost(options).Run();
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.WriteAll(folder)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Navalis: the icons could not be written to {folder}: {e.Message}");
+            return 1;
+        }
     }
 }

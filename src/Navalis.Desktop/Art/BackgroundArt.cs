@@ -144,19 +144,26 @@ public static class BackgroundArt
     }
 
     /// <summary>
-    /// The game's emblem, a brass ship's wheel round an anchor, on a dark night sea. It stands over the pause
-    /// panel like a crest, small enough to clear the panel's top edge.
+    /// The game's emblem on a dark night sea. It stands over the pause panel like a crest, small enough to clear
+    /// the panel's top edge.
     /// </summary>
     private static void Logo(Pixmap p)
     {
-        const float k = 0.31f; // the emblem's size: its handles reach 0.4 k from its centre
         var sea = new Vector2(Right / 2, 0.5f);
-        var centre = new Vector2(Right / 2, 0.16f);
         p.Shade(q =>
         {
             var c = Mix(Pixmap.Rgb(18, 58, 98), Pixmap.Rgb(4, 14, 32), Vector2.Distance(q, sea) * 1.25f);
             return Lift(c, 0.05f * Crests(new Vector2(q.X * 0.8f, q.Y), 13, 3));
         });
+        Emblem(p, new Vector2(Right / 2, 0.16f), 0.31f);
+    }
+
+    /// <summary>
+    /// The game's emblem, a brass ship's wheel round an anchor, with its shadow and glow, centred on
+    /// <paramref name="centre"/> (units). Its handles reach 0.4 <paramref name="k"/> from the centre, the glow 0.5 k.
+    /// </summary>
+    public static void Emblem(Pixmap p, Vector2 centre, float k)
+    {
         var anchorIcon = IconArt.Shape("iconAnchor");
         float Anchor(Vector2 q) => anchorIcon((q - centre) / (0.34f * k) + new Vector2(0.5f)) * 0.34f * k;
         float Wheel(Vector2 q)
@@ -172,11 +179,11 @@ public static class BackgroundArt
             var handle = Sdf.Segment(q, centre + dir * 0.345f * k, centre + dir * 0.4f * k, 0.024f * k);
             return Sdf.Union(ring, Sdf.Union(spoke, handle));
         }
-        float Emblem(Vector2 q) => Sdf.Union(Wheel(q), Sdf.Circle(q, centre, 0.215f * k));
-        var bounds = (centre.X - 0.25f, 0f, centre.X + 0.25f, centre.Y + 0.25f);
+        float Shape(Vector2 q) => Sdf.Union(Wheel(q), Sdf.Circle(q, centre, 0.215f * k));
+        var bounds = (centre.X - 0.55f * k, centre.Y - 0.55f * k, centre.X + 0.55f * k, centre.Y + 0.55f * k);
         var brass = (Vector2 q) => Mix(Pixmap.Rgb(255, 226, 150), Pixmap.Rgb(176, 112, 40), (q.Y - centre.Y + 0.4f * k) / (0.8f * k) + 0.15f * (q.X - centre.X) / k);
-        p.Glow(q => Emblem(q - new Vector2(0.008f, -0.012f) * k), Pixmap.Rgb(0, 0, 0, 0.55f), 0.03f * k, bounds);
-        p.Glow(Emblem, Pixmap.Rgb(255, 200, 110, 0.25f), 0.06f * k, bounds);
+        p.Glow(q => Shape(q - new Vector2(0.008f, -0.012f) * k), Pixmap.Rgb(0, 0, 0, 0.55f), 0.03f * k, bounds);
+        p.Glow(Shape, Pixmap.Rgb(255, 200, 110, 0.25f), 0.06f * k, bounds);
         p.Fill(q => Sdf.Circle(q, centre, 0.21f * k), q => Mix(Pixmap.Rgb(16, 44, 78), Pixmap.Rgb(8, 24, 46), Vector2.Distance(q, centre) / (0.21f * k)), bounds);
         p.Fill(Wheel, brass, bounds);
         p.Fill(Anchor, brass, bounds);

@@ -44,6 +44,7 @@ internal sealed class DesktopHost
         var making = supply.Start();
         var dataFolder = Data;
         var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(log)));
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -54,6 +55,7 @@ internal sealed class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();

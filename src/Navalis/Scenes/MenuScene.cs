@@ -165,11 +165,17 @@ public static partial class MenuScene
         (local.linkButton1, local.linkButton2, local.linkButton3, local.linkButton4, local.linkButton5, local.linkButton6, local.linkButton7) =
             (captions[0], captions[1], captions[2], captions[3], captions[4], captions[5], captions[6]);
         local.back6 = BackButton(panel, "ButtonInfoBack", menu.hideInfo);
+        VersionLine(panel, "txtVersionInfo", 800);
 
         var about = menu.blockAbout = HiddenPanel(root, "blockAbout");
         local.txtAbout = Paragraph(about, "txtAbout", 0, 20, 640, 256, 18);
         local.back7 = BackButton(about, "ButtonAboutBack", menu.showInfo);
+        VersionLine(about, "txtVersionAbout", 700);
     }
+
+    /// <summary>The release's version, small in the panel's bottom right corner beside the back button.</summary>
+    private static void VersionLine(Element panel, string name, float panelWidth) =>
+        Ui.Text(panel, name, GameVersion.Caption, panelWidth / 2 - 110, BackY, 180, BackHeight, 15, Ui.InkDim, align: "right");
 
     private static void BuildNotices(Element root, MainMenu menu, LocalizeMainMenu local)
     {
