@@ -52,33 +52,36 @@ public class BattleBenchmarks
 
 /// <summary>
 /// The costly kind of computer step: a search late in a battle, when nearly every cell is known and most picks
-/// fall on them. With one open cell of 100 a step makes 100 picks on average.
+/// fall on them. With one open cell of 100 a step makes 100 picks on average, of 225 on the big board 225.
 /// </summary>
-[MedianColumn]
+[MedianColumn, MaxColumn]
 public class ComputerStepBenchmarks
 {
     private BattleSim sim = null!;
     private GameManager gm = null!;
     private EnemyAITurn ai = null!;
-    private const int Open = 55;
+    private int open;
+
+    [Params(10, 15)]
+    public int Side = 10;
 
     [GlobalSetup]
     public void Setup()
     {
-        sim = new BattleSim(null, seed: 3);
+        sim = new BattleSim(null, seed: 3, bigBoard: Side == Board.BigSide);
         gm = sim.NewBattle();
         ai = gm.GetComponent<EnemyAITurn>()!;
-        for (var i = 0; i < 100; i++)
-            if (gm.arrayXY[i] == CellState.Sea) gm.arrayXY[i] = CellState.Pass;
+        open = Side * Side / 2 + 5;
+        for (var i = 0; i < Side * Side; i++) gm.arrayXY[i] = CellState.Pass;
     }
 
     [GlobalCleanup]
     public void Cleanup() => sim.Dispose();
 
-    [Benchmark(Description = "search with one open cell of 100")]
+    [Benchmark(Description = "search with one open cell")]
     public bool SearchLate()
     {
-        gm.arrayXY[Open] = CellState.Sea;
+        gm.arrayXY[open] = CellState.Sea;
         ai.MakeEnemyAITurn();
         return ai.LastCallFired;
     }
@@ -96,7 +99,7 @@ public sealed class BattleSim : IDisposable
     private readonly IRandom fleets;
     private readonly Random player;
 
-    public BattleSim(int? levelSlot, int seed)
+    public BattleSim(int? levelSlot, int seed, bool bigBoard = false)
     {
         var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         folder = Path.Combine(root, "navalis-bench-" + Guid.NewGuid().ToString("N"));
@@ -105,7 +108,7 @@ public sealed class BattleSim : IDisposable
         settings.SetString(SettingKeys.Lang, "EN");
         // Sound off: the test sound bank records every play in one ever-growing list, which is no real cost.
         settings.SetInt(SettingKeys.Sound, 0);
-        WriteStats(settings, levelSlot);
+        WriteStats(settings, levelSlot, bigBoard);
         fleets = new SystemRandom(seed);
         player = new Random(seed + 1000);
         WriteFleets();
@@ -129,7 +132,7 @@ public sealed class BattleSim : IDisposable
         _ => null,
     };
 
-    private void WriteStats(ISettingsStore settings, int? slot)
+    private void WriteStats(ISettingsStore settings, int? slot, bool bigBoard)
     {
         var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
             new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
@@ -139,6 +142,8 @@ public sealed class BattleSim : IDisposable
         var stats = controller.AddComponent<GameStats>();
         stats.LoadStats();
         if (slot is int s) up.unlocked[s] = up.activated[s] = true;
+        // The big board reads the 10 x 10 fleets with the wrong side; only a benchmark that sets its grid itself uses it.
+        if (bigBoard) up.unlocked[Slots.BigBoard] = up.activated[Slots.BigBoard] = true;
         stats.SaveStats();
     }
 

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     /// <summary>Developer aid: the window's size in pixels at start.</summary>
     public (int Width, int Height)? Window { get; init; }
     public bool Help { get; init; }
+    /// <summary>Developer aid: print every tap and key the game takes on standard output.</summary>
+    public bool TraceInput { get; init; }
     public bool Version { get; init; }
     /// <summary>Developer aid: the folder to write the program's icons into (PNG files and the Windows and macOS sets).</summary>
     public string? Icons { get; init; }
@@ -46,6 +48,7 @@ public static class CommandLine
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
           --window WxH         developer aid: open the window at W x H pixels
+          --trace-input        developer aid: print every tap and key the game takes
           --icons DIR          developer aid: write the program's icons into DIR (PNG, .ico, .icns), then exit
           --version            print the version
           --help               show this text
@@ -79,6 +82,11 @@ public static class CommandLine
             if (arg == "--stats")
             {
                 options = options with { Stats = true };
+                continue;
+            }
+            if (arg == "--trace-input")
+            {
+                options = options with { TraceInput = true };
                 continue;
             }
             if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window" or "--icons"))

@@ -46,6 +46,9 @@ public sealed class Engine
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Told of every tap and key the engine takes ("tap NAME", "key NAME"): a developer aid.</summary>
+    public Action<string>? InputTrace { get; set; }
+
     /// <summary>Where the pointer is, for hover looks.</summary>
     public Vector2 Pointer { get; private set; }
     public bool PointerDown { get; private set; }
@@ -133,44 +136,70 @@ public sealed class Engine
     {
         Pointer = input.Pointer;
         PointerDown = input.Down || (input.Pressed && !input.Released);
+        Keyboard.BeginFrame();
 
-        if (input.Pressed)
+        // Each event in turn, where it happened: two clicks within one frame are two clicks.
+        foreach (var e in input.InOrder())
         {
-            pressTarget = HitTest(input.Pointer);
-            pressScroll = ScrollUnder(input.Pointer);
-            pressPoint = input.Pointer;
-            pressScrollOffset = pressScroll?.ScrollOffset ?? 0;
-            dragging = false;
-        }
-
-        if (pressScroll != null && (input.Down || input.Released) && !input.Pressed)
-        {
-            var dy = input.Pointer.Y - pressPoint.Y;
-            if (dragging || MathF.Abs(dy) > 8)
+            switch (e.Kind)
             {
-                dragging = true;
-                pressScroll.ScrollOffset = pressScrollOffset + dy;
+                case InputEvent.PressKind:
+                    PointerPressed(e.Position);
+                    break;
+                case InputEvent.ReleaseKind:
+                    PointerReleased(e.Position);
+                    break;
+                case InputEvent.KeyKind when e.KeyName == InputEvent.EscapeKey:
+                    InputTrace?.Invoke("key Escape");
+                    if (!OverlayOpen) Scene?.OnEscape?.Invoke();
+                    break;
+                case InputEvent.KeyKind:
+                    Keyboard.Key(e.KeyName, e.Shift);
+                    break;
             }
         }
-
-        if (input.Released)
-        {
-            var target = pressTarget;
-            pressTarget = null;
-            pressScroll = null;
-            if (!dragging && target != null && HitTest(input.Pointer) == target) Deliver(target);
-            dragging = false;
-        }
+        // Still held: a scroll area follows the pointer.
+        if (pressScroll != null && input.Down) DragTo(input.Pointer);
 
         if (input.Wheel != 0)
         {
             var scroll = ScrollUnder(input.Pointer);
             if (scroll != null) scroll.ScrollOffset -= input.Wheel * scroll.WheelStep;
         }
+    }
 
-        Keyboard.Handle(input);
+    private void PointerPressed(Vector2 at)
+    {
+        pressTarget = HitTest(at);
+        pressScroll = ScrollUnder(at);
+        pressPoint = at;
+        pressScrollOffset = pressScroll?.ScrollOffset ?? 0;
+        dragging = false;
+        Keyboard.PointerUsed();
+    }
 
-        if (input.Escape && !OverlayOpen) Scene?.OnEscape?.Invoke();
+    private void PointerReleased(Vector2 at)
+    {
+        if (pressScroll != null) DragTo(at);
+        var target = pressTarget;
+        pressTarget = null;
+        pressScroll = null;
+        if (!dragging && target != null && HitTest(at) == target)
+        {
+            InputTrace?.Invoke("tap " + target.Name);
+            Deliver(target);
+        }
+        dragging = false;
+    }
+
+    private void DragTo(Vector2 at)
+    {
+        var dy = at.Y - pressPoint.Y;
+        if (dragging || MathF.Abs(dy) > 8)
+        {
+            dragging = true;
+            pressScroll!.ScrollOffset = pressScrollOffset + dy;
+        }
     }
 
     /// <summary>Whether something is showing over the scene (it then swallows Escape).</summary>

@@ -95,7 +95,8 @@ public interface ISoundBank
 
 public interface IBrowser
 {
-    void Open(string url);
+    /// <summary>Hands the address to the system's browser; false when it could not be, so the game can say so.</summary>
+    bool Open(string url);
 }
 
 public interface IAdvertising

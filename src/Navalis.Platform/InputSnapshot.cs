@@ -20,4 +20,37 @@ public sealed record InputSnapshot
     /// <summary>Other keys pressed this frame, by name ("Tab", "Enter", "Up", "1", "P", ...).</summary>
     public IReadOnlyList<string> Keys { get; init; } = [];
     public bool Shift { get; init; }
+
+    /// <summary>
+    /// Every press, release and key of the frame in the order they happened, each with its own position and
+    /// Shift: a window that saw two clicks in one frame reports both here. When given, these are the whole story
+    /// and the fields above only sum them up; when empty, the fields stand for one press, one release, the keys
+    /// and then Escape.
+    /// </summary>
+    public IReadOnlyList<InputEvent> Events { get; init; } = [];
+
+    /// <summary>The events to handle, in order: <see cref="Events"/>, or the ones the summary fields stand for.</summary>
+    public IReadOnlyList<InputEvent> InOrder()
+    {
+        if (Events.Count > 0 || !(Pressed || Released || Escape || Keys.Count > 0)) return Events;
+        var list = new List<InputEvent>(Keys.Count + 3);
+        if (Pressed) list.Add(InputEvent.Press(Pointer));
+        if (Released) list.Add(InputEvent.Release(Pointer));
+        foreach (var key in Keys) list.Add(InputEvent.Key(key, Shift));
+        if (Escape) list.Add(InputEvent.Key(InputEvent.EscapeKey, Shift));
+        return list;
+    }
+}
+
+/// <summary>One pointer press or release (at a canvas point) or one key press, by name.</summary>
+public readonly record struct InputEvent(string Kind, Vector2 Position, string KeyName, bool Shift)
+{
+    public const string PressKind = "press";
+    public const string ReleaseKind = "release";
+    public const string KeyKind = "key";
+    public const string EscapeKey = "Escape";
+
+    public static InputEvent Press(Vector2 at) => new(PressKind, at, "", false);
+    public static InputEvent Release(Vector2 at) => new(ReleaseKind, at, "", false);
+    public static InputEvent Key(string name, bool shift = false) => new(KeyKind, default, name, shift);
 }

@@ -15,38 +15,47 @@ public sealed class KeyboardFocus
 
     internal void Reset() => Focused = null;
 
-    internal void Handle(InputSnapshot input)
+    internal void BeginFrame()
     {
         if (Focused != null && !Reachable(Focused)) Focused = null;
+    }
+
+    /// <summary>The pointer takes over from the keyboard cursor as soon as it is used.</summary>
+    internal void PointerUsed()
+    {
+        if (engine.Scene?.Cursor is { } cursor) cursor.Visible = false;
+    }
+
+    internal void Key(string key, bool shift)
+    {
+        engine.InputTrace?.Invoke("key " + key);
+        if (engine.Scene?.OnKey?.Invoke(key) == true) return;
         var cursor = engine.Scene?.Cursor;
-        // The pointer takes over from the keyboard cursor as soon as it is used.
-        if (cursor != null && input.Pressed) cursor.Visible = false;
-        foreach (var key in input.Keys)
+        switch (key)
         {
-            if (engine.Scene?.OnKey?.Invoke(key) == true) continue;
-            cursor = engine.Scene?.Cursor;
-            switch (key)
-            {
-                case "Tab":
-                    if (cursor != null) cursor.Visible = false;
-                    Move(input.Shift ? -1 : 1);
-                    break;
-                case "Up" or "Down" or "Left" or "Right" when cursor != null && !engine.OverlayOpen:
-                    Focused = null;
-                    cursor.Move(key == "Up" ? -1 : key == "Down" ? 1 : 0, key == "Left" ? -1 : key == "Right" ? 1 : 0);
-                    break;
-                case "Enter":
-                case "Space":
-                    if (cursor?.Current is { } cell && !engine.OverlayOpen)
-                    {
-                        if (engine.HitTest(cell.WorldPosition) == cell) Engine.Deliver(cell);
-                    }
-                    else if (Focused != null && Reachable(Focused))
-                    {
-                        Engine.Deliver(Focused);
-                    }
-                    break;
-            }
+            case "Tab":
+                if (cursor != null) cursor.Visible = false;
+                Move(shift ? -1 : 1);
+                break;
+            case "Up" or "Down" or "Left" or "Right" when cursor != null && !engine.OverlayOpen:
+                Focused = null;
+                cursor.Move(key == "Up" ? -1 : key == "Down" ? 1 : 0, key == "Left" ? -1 : key == "Right" ? 1 : 0);
+                break;
+            case "Up" or "Down" or "Left" or "Right":
+                // No grid to walk: the arrows (and a gamepad's stick) move the focus ring to the nearest button that way.
+                MoveToward(key == "Left" ? -1 : key == "Right" ? 1 : 0, key == "Up" ? 1 : key == "Down" ? -1 : 0);
+                break;
+            case "Enter":
+            case "Space":
+                if (cursor?.Current is { } cell && !engine.OverlayOpen)
+                {
+                    if (engine.HitTest(cell.WorldPosition) == cell) Engine.Deliver(cell);
+                }
+                else if (Focused != null && Reachable(Focused))
+                {
+                    Engine.Deliver(Focused);
+                }
+                break;
         }
     }
 
@@ -71,6 +80,34 @@ public sealed class KeyboardFocus
 
     private bool Reachable(Element e) =>
         e.ActiveInHierarchy && e.GetComponent<Button>() is { Interactable: true } && engine.HitTest(e.WorldPosition) == e;
+
+    /// <summary>
+    /// The nearest reachable button in a direction (canvas units, y up), sideways distance counting double;
+    /// the first in reading order while nothing is focused. Nothing that way: the focus stays.
+    /// </summary>
+    private void MoveToward(int dx, int dy)
+    {
+        var order = Order();
+        if (Focused == null || !order.Contains(Focused))
+        {
+            Focused = order.Count > 0 ? order[0] : null;
+            return;
+        }
+        var from = Focused.WorldPosition;
+        Element? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var e in order)
+        {
+            if (e == Focused) continue;
+            var d = e.WorldPosition - from;
+            var along = d.X * dx + d.Y * dy;
+            if (along <= 6) continue;
+            var across = MathF.Abs(d.X * dy - d.Y * dx);
+            var score = along + 2 * across;
+            if (score < bestScore) (best, bestScore) = (e, score);
+        }
+        if (best != null) Focused = best;
+    }
 
     private void Move(int step)
     {

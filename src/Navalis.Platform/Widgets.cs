@@ -16,7 +16,7 @@ public sealed class Label : Component
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 20;
-    /// <summary>"left", "center" or "right".</summary>
+    /// <summary>"left", "center", "right", or "block": lines flush left, the block centred by its longest line.</summary>
     public string Alignment { get; set; } = "center";
     /// <summary>"top", "middle" or "bottom".</summary>
     public string VerticalAlignment { get; set; } = "middle";
@@ -27,6 +27,9 @@ public sealed class Label : Component
     public bool ShrinkToFit { get; set; } = true;
     /// <summary>A soft dark shadow under the text, for labels that stand on a picture rather than a panel.</summary>
     public bool Shadow { get; set; }
+
+    /// <summary>How tall the text came out when last drawn, in canvas units; 0 until the renderer has laid it out.</summary>
+    public float MeasuredHeight { get; set; }
 }
 
 /// <summary>A button. The hover, pressed and disabled looks are the renderer's business.</summary>
@@ -55,7 +58,19 @@ public sealed class ScrollView : Component
         }
     }
 
-    public float MaxOffset => Content == null ? 0 : Math.Max(0, Content.Size.Y - Element.Size.Y);
+    public float MaxOffset => Content == null ? 0 : Math.Max(0, ContentHeight - Element.Size.Y);
+
+    /// <summary>
+    /// A top-aligned text at the top of the content: once it has been drawn, scrolling ends where it ends (plus
+    /// <see cref="EndPadding"/>) rather than at the bottom of a content area sized for the longest language.
+    /// </summary>
+    public Label? Text { get; set; }
+
+    /// <summary>Room left below the text at the end of the scroll.</summary>
+    public float EndPadding { get; set; }
+
+    private float ContentHeight =>
+        Text is { MeasuredHeight: > 0 } text ? Math.Min(Content!.Size.Y, text.MeasuredHeight + EndPadding) : Content!.Size.Y;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float WheelStep { get; set; } = 60;

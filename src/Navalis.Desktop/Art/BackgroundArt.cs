@@ -117,7 +117,8 @@ public static class BackgroundArt
             var glint = Crests(new Vector2(q.X * 1.4f, q.Y * (1 + 5 * d)), 41, 2);
             return Screen(sea, Pixmap.Rgb(255, 250, 210), glint * (0.6f - 0.4f * d) + glow * 0.4f);
         });
-        SceneryArt.Sparkles(p, 97, 45, Pixmap.Rgb(255, 255, 235, 0.9f), horizon);
+        // None behind the result screen's buttons, which would show them through while they fade in.
+        SceneryArt.Sparkles(p, 97, 45, Pixmap.Rgb(255, 255, 235, 0.9f), horizon, (Right / 2 - 0.33f, horizon, Right / 2 + 0.33f, 0.98f));
     }
 
     /// <summary>A storm: dark red clouds, rain and a sinking ship.</summary>

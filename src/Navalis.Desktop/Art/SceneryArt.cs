@@ -8,12 +8,16 @@ public static class SceneryArt
 {
     private const float Right = BackgroundArt.Width / (float)BackgroundArt.Height;
 
-    /// <summary>Four-rayed glints scattered over the water below <paramref name="below"/>.</summary>
-    public static void Sparkles(Pixmap p, int seed, int count, Vector4 color, float below)
+    /// <summary>
+    /// Four-rayed glints scattered over the water below <paramref name="below"/>, none whose centre falls in
+    /// <paramref name="clear"/> (x0, y0, x1, y1: where controls stand, which fade in over the picture).
+    /// </summary>
+    public static void Sparkles(Pixmap p, int seed, int count, Vector4 color, float below, (float X0, float Y0, float X1, float Y1)? clear = null)
     {
         for (int i = 0; i < count; i++)
         {
             var c = new Vector2(Noise.Hash(i, 1, seed) * Right, below + Noise.Hash(i, 2, seed) * (1 - below));
+            if (clear is var (x0, y0, x1, y1) && c.X >= x0 && c.X <= x1 && c.Y >= y0 && c.Y <= y1) continue;
             var r = 0.003f + 0.006f * Noise.Hash(i, 3, seed) * Noise.Hash(i, 4, seed);
             // A glint: a bright point with four thin, fading rays.
             Vector2[] star = [c + new Vector2(0, -r * 2.2f), c + new Vector2(r * 0.22f, -r * 0.22f), c + new Vector2(r * 2.2f, 0), c + new Vector2(r * 0.22f, r * 0.22f),

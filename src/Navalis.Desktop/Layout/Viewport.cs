@@ -9,6 +9,15 @@ namespace Navalis.Desktop.Layout;
 /// </summary>
 public readonly record struct Viewport(float Scale, float OffsetX, float OffsetY)
 {
+    /// <summary>
+    /// The smallest scale the window may bring the canvas down to: the smallest text (13 units) is then still
+    /// 11 pixels tall and the usual 16 to 20 units read at 14 to 17. Below it text falls under a readable height,
+    /// so no window is made smaller than this.
+    /// </summary>
+    public const float MinReadableScale = 0.85f;
+    public const int MinWindowWidth = (int)(Canvas.Width * MinReadableScale + 0.999f);
+    public const int MinWindowHeight = (int)(Canvas.Height * MinReadableScale + 0.999f);
+
     public static Viewport Fit(int windowWidth, int windowHeight)
     {
         var w = Math.Max(1, windowWidth);

@@ -16,7 +16,7 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "window.json";
-    public const int MinWidth = 640, MinHeight = 360;
+    public const int MinWidth = Viewport.MinWindowWidth, MinHeight = Viewport.MinWindowHeight;
 
     public static readonly WindowPlacement Default = new(-1, -1, 1280, 720, false);
 

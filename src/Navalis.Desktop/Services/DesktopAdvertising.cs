@@ -42,6 +42,16 @@ public sealed class DesktopAdvertising(ILog log) : IAdvertising
         Build(Overlay, placementId);
     }
 
+    /// <summary>
+    /// The kind of placement without the platform a mobile id names ("Interstitial_Android" reads "interstitial"):
+    /// this is a desktop screen.
+    /// </summary>
+    public static string Neutral(string placementId)
+    {
+        var kind = placementId.Split('_', 2)[0];
+        return kind.Length == 0 ? placementId : kind.ToLowerInvariant();
+    }
+
     private void Build(Element overlay, string placementId)
     {
         var root = Ui.Group(overlay, RootName);
@@ -50,7 +60,7 @@ public sealed class DesktopAdvertising(ILog log) : IAdvertising
         var panel = Ui.Panel(root, "AdPanel", 0, 10, 440, 280, ContentIds.PanelDark);
         Ui.Decor(panel, "AdIcon", ContentIds.IconInfo, 0, 92, 44, 44, Ui.Gold);
         Ui.Text(panel, "AdTitle", "Test advert", 0, 44, 400, 44, 32, Ui.Gold, bold: true);
-        Ui.Text(panel, "AdPlacement", $"Placement: {placementId}", 0, 2, 400, 28, 18, Ui.Ink);
+        Ui.Text(panel, "AdPlacement", $"Placement: {Neutral(placementId)}", 0, 2, 400, 28, 18, Ui.Ink);
         Ui.Text(panel, "AdNote", $"{(string.IsNullOrEmpty(GameId) ? "No game id" : "Game id " + GameId)} · test mode · no advertising service here", 0, -30, 400, 24, 13, Ui.InkDim);
         Ui.Button(panel, CloseName, "Close", 0, -90, 180, 50, () => root.Destroy(), ContentIds.ButtonAccent);
     }

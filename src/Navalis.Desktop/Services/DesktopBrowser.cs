@@ -6,27 +6,45 @@ namespace Navalis.Desktop.Services;
 
 /// <summary>
 /// Opens web links in the user's browser: xdg-open, open or explorer, started directly with the link as a
-/// single argument. No shell ever sees the link, and only http and https links are opened.
+/// single argument. No shell ever sees the link, and only http and https links are opened. A link that could
+/// not be opened is copied to the clipboard (when one is given), so the player can paste it.
 /// </summary>
-public sealed class DesktopBrowser(ILog log) : IBrowser
+public sealed class DesktopBrowser(ILog log, Action<string>? copyToClipboard = null) : IBrowser
 {
-    public void Open(string url)
+    /// <summary>How long an opener may take to fail before it is taken to have worked (it keeps running then).</summary>
+    public static readonly TimeSpan FailWithin = TimeSpan.FromMilliseconds(400);
+
+    public bool Open(string url)
     {
         var link = SafeLink(url);
         if (link == null)
         {
             log.Error($"Not opening a link that is not a plain web address: {ForLog(url)}");
-            return;
+            return false;
         }
         var start = StartInfo(link, CurrentSystem());
         try
         {
             using var process = Process.Start(start);
+            // xdg-open without a browser to hand to gives up at once with an error code.
+            if (process != null && process.WaitForExit(FailWithin) && process.ExitCode != 0)
+            {
+                log.Error($"Could not open {link}: {start.FileName} ended with code {process.ExitCode}.");
+                return Refused(link);
+            }
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Error($"Could not open {link} with {start.FileName}: {e.Message}");
+            return Refused(link);
         }
+    }
+
+    private bool Refused(string link)
+    {
+        copyToClipboard?.Invoke(link);
+        return false;
     }
 
     /// <summary>The link in canonical form when it is an absolute http(s) address with a host; otherwise null.</summary>

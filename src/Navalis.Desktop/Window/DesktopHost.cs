@@ -27,6 +27,8 @@ internal sealed class DesktopHost
     /// <summary>Start-up milestones, ms since Run began: the first frame's pictures ready, drawn, presented.</summary>
     private double runtimeMs, picturesMs, drawnMs, presentedMs, jitMs;
     private long jitMethods;
+    private XErrors? xErrors;
+    private RaylibInput? rawInput;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -48,12 +50,17 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
+        // Not every window system holds a window to its minimum size: ask for no less in the first place.
+        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
         Raylib.InitWindow(width, height, "Navalis");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
             return 1;
         }
+        // Both live as long as the window: the window library calls into them until it closes.
+        xErrors = XErrors.TryInstall(log);
+        rawInput = new RaylibInput(log);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
@@ -85,6 +92,7 @@ internal sealed class DesktopHost
             var services = CreateServices(sounds, ads, settings, device);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
+            if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, sounds, renderer, fonts, textures, supply);
@@ -122,7 +130,7 @@ internal sealed class DesktopHost
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
         return new GameServices(settings, data, device, log, new SystemRandom(options.Seed), sounds,
-            new DesktopBrowser(log), ads)
+            new DesktopBrowser(log, Raylib.SetClipboardText), ads)
         {
             Options = gameOptions,
         };
@@ -144,13 +152,13 @@ internal sealed class DesktopHost
         var items = new List<DrawItem>(1024);
         bool focused = Raylib.IsWindowFocused();
         Scene? shownScene = null;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
         {
             var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
             stats.FrameBegins();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var view = Viewport.Fit(width, height);
-            var input = script.Next(engine, RaylibInput.Take(view));
+            var input = script.Next(engine, rawInput!.Take(view, dt));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
 
@@ -161,7 +169,7 @@ internal sealed class DesktopHost
             var mouse = Raylib.GetMousePosition();
             var onScreen = Raylib.IsCursorOnScreen();
             if (onScreen) restingAt ??= mouse;
-            pointerUsed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (restingAt != null && mouse != restingAt);
+            pointerUsed |= input.Pressed || (restingAt != null && mouse != restingAt);
             var looks = FrameLooks.Of(engine, script.PointerPlaced || (pointerUsed && onScreen));
             SceneWalk.Collect(engine, view, looks, items);
             // Pictures painted meanwhile go up between frames; any this frame shows and still lacks are waited for.
@@ -208,6 +216,7 @@ internal sealed class DesktopHost
                 jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
                 jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
                 supply.FirstFrameShown();
+                engine.InputTrace?.Invoke("ready");
             }
             if (last) return saved ? 0 : 1;
             pacer.Wait();

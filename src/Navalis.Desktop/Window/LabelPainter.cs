@@ -30,6 +30,7 @@ internal sealed class LabelPainter
         var font = fonts.Get(label.Bold, block.Px);
         var lineHeight = TextLayout.LineHeight(block.Px);
         var blockHeight = (block.Lines.Length - 1) * lineHeight + block.Px;
+        label.MeasuredHeight = blockHeight / pixelsPerUnit;
         var top = label.VerticalAlignment switch
         {
             "top" => -box.Y / 2,
@@ -42,6 +43,7 @@ internal sealed class LabelPainter
             var left = label.Alignment switch
             {
                 "left" => -box.X / 2,
+                "block" => -block.Widths.Max() / 2,
                 "right" => box.X / 2 - block.Widths[i],
                 _ => -block.Widths[i] / 2,
             };

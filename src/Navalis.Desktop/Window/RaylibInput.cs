@@ -1,11 +1,15 @@
+using Navalis.Desktop.Input;
 using Navalis.Desktop.Layout;
 using Navalis.Platform;
 using Raylib_cs;
 
 namespace Navalis.Desktop.Window;
 
-/// <summary>Turns raylib's pointer and keyboard state into the engine's per-frame snapshot.</summary>
-internal static class RaylibInput
+/// <summary>
+/// Turns what the window and a gamepad did since the last frame into the engine's snapshot. With the window
+/// callbacks in place every event is queued as it happens; without them raylib's state is polled once a frame.
+/// </summary>
+internal sealed class RaylibInput
 {
     // Keys the game may use, by the names the engine knows them by. Held keys repeat where that helps.
     private static readonly (KeyboardKey Key, string Name, bool Repeats)[] Keys =
@@ -15,17 +19,42 @@ internal static class RaylibInput
         (KeyboardKey.Left, "Left", true), (KeyboardKey.Right, "Right", true), (KeyboardKey.Delete, "Delete", false),
         (KeyboardKey.One, "1", false), (KeyboardKey.Two, "2", false), (KeyboardKey.Three, "3", false), (KeyboardKey.Four, "4", false),
         (KeyboardKey.Kp1, "1", false), (KeyboardKey.Kp2, "2", false), (KeyboardKey.Kp3, "3", false), (KeyboardKey.Kp4, "4", false),
-        (KeyboardKey.P, "P", false), (KeyboardKey.F11, "F11", false),
+        (KeyboardKey.P, "P", false), (KeyboardKey.F11, "F11", false), (KeyboardKey.Escape, InputEvent.EscapeKey, false),
     ];
 
-    public static InputSnapshot Take(Viewport view)
+    private static readonly (GamepadButton Button, string Name)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, "Up"), (GamepadButton.LeftFaceDown, "Down"), (GamepadButton.LeftFaceLeft, "Left"),
+        (GamepadButton.LeftFaceRight, "Right"), (GamepadButton.RightFaceDown, "A"), (GamepadButton.RightFaceRight, "B"),
+        (GamepadButton.RightFaceLeft, "X"), (GamepadButton.MiddleRight, "Start"), (GamepadButton.MiddleLeft, "Back"),
+        (GamepadButton.LeftTrigger1, "LB"), (GamepadButton.RightTrigger1, "RB"),
+    ];
+
+    private readonly InputQueue queue = new();
+    private readonly GlfwHooks? hooks;
+    private readonly GamepadMapping gamepad = new();
+    private readonly HashSet<string> padDown = new();
+
+    /// <summary>Call once the window is open.</summary>
+    public RaylibInput(ILog log) => hooks = GlfwHooks.TryInstall(queue, log);
+
+    /// <summary>Whether every event is queued as it happens (else quick clicks within a frame may be missed).</summary>
+    public bool Queued => hooks != null;
+
+    public InputSnapshot Take(Viewport view, float dt)
     {
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var pad = PadKeys(dt);
+        if (hooks != null) return queue.Take(view.ToCanvas, KeyName, shift, pad);
+
         List<string>? pressed = null;
         foreach (var (key, name, repeats) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || (repeats && Raylib.IsKeyPressedRepeat(key)))
+            if (key != KeyboardKey.Escape && (Raylib.IsKeyPressed(key) || (repeats && Raylib.IsKeyPressedRepeat(key))))
                 (pressed ??= new List<string>()).Add(name);
         }
+        var padEscape = pad.Remove(InputEvent.EscapeKey);
+        if (pad.Count > 0) (pressed ??= new List<string>()).AddRange(pad);
         return new InputSnapshot
         {
             Pointer = view.ToCanvas(Raylib.GetMousePosition()),
@@ -33,9 +62,33 @@ internal static class RaylibInput
             Down = Raylib.IsMouseButtonDown(MouseButton.Left),
             Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
-            Escape = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Escape = Raylib.IsKeyPressed(KeyboardKey.Escape) || padEscape,
             Keys = pressed is null ? [] : pressed,
-            Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+            Shift = shift,
         };
+    }
+
+    private static string? KeyName(int code, bool repeat)
+    {
+        foreach (var (key, name, repeats) in Keys)
+            if ((int)key == code) return !repeat || repeats ? name : null;
+        return null;
+    }
+
+    /// <summary>The first gamepad's buttons and stick as keys; none when no pad is there.</summary>
+    private List<string> PadKeys(float dt)
+    {
+        padDown.Clear();
+        float x = 0, y = 0;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach (var (button, name) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, button)) padDown.Add(name);
+            x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            break;
+        }
+        return gamepad.Keys(padDown, x, y, dt);
     }
 }

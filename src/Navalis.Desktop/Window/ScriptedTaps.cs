@@ -22,8 +22,11 @@ internal sealed class ScriptedTaps(IReadOnlyList<string> steps, ILog log)
     /// <summary>The input for this frame: the scripted step, if one is due, else what the window gave.</summary>
     public InputSnapshot Next(Engine engine, InputSnapshot real)
     {
-        var idle = restAt is { } at ? real with { Pointer = at, Down = holding, Pressed = false, Released = false } : real;
+        // A resting pointer stands in for the real one: the real clicks go, its keys stay (as the summary fields).
+        var idle = restAt is { } at ? real with { Pointer = at, Down = holding, Pressed = false, Released = false, Events = [] } : real;
         if (next >= steps.Count) return idle;
+        // A scripted step speaks through the summary fields, so the real events must not stand in front of it.
+        idle = idle with { Events = [] };
         if (wait > 0)
         {
             wait--;

@@ -38,7 +38,15 @@ public sealed class RecordingSoundBank : ISoundBank
 public sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = new();
-    public void Open(string url) => Opened.Add(url);
+
+    /// <summary>Acts as a machine without a browser: every link is recorded and refused.</summary>
+    public bool Refuses { get; set; }
+
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return !Refuses;
+    }
 }
 
 public sealed class RecordingAds : IAdvertising

@@ -90,6 +90,8 @@ public sealed class OurTurn : Component
         {
             firstTurn = false;
             gm.addAchieveTurnText(true, "first", multi);
+            // A first shot that wins: the victory has saved already, and the first hit must not be lost.
+            if (gm.GameOver) GetComponent<GameStats>()?.SaveStats();
         }
     }
 

@@ -26,6 +26,18 @@ public sealed partial class MainMenu
     public Element buttonUpgPrev = null!;
     public Element buttonUpgNext = null!;
 
+    /// <summary>The locked view's name and description, so a slot says what it does before it is earned.</summary>
+    public Label? textLockedName;
+    public Label? textLockedDesc;
+
+    /// <summary>The caption of a grid button whose slot can be unlocked now.</summary>
+    /// <summary>How far the switch's knob stands from the middle of its track: right when on, left when off.</summary>
+    public const float SwitchKnobTravel = 14;
+
+    private static readonly Rgba ReadyInk = new(1f, 0.86f, 0.45f);
+    private static readonly Rgba SwitchOn = new(0.18f, 0.7f, 0.32f);
+    private static readonly Rgba SwitchOff = new(0.1f, 0.16f, 0.26f);
+
     public int currentUpgrade;
     private GameUpgrades upgrades = null!;
 
@@ -75,7 +87,11 @@ public sealed partial class MainMenu
             var button = Find(GridButtonName(n));
             var label = TextTable.CaptionOf(button);
             if (button == null || label == null) continue;
-            button.Find(button.Name + "Lock")?.SetActive(!upgrades.unlocked[n - 1]);
+            // Locked slots show a padlock; those whose requirement is met glow gold with a star instead.
+            var ready = !upgrades.unlocked[n - 1] && n - 1 <= Slots.AuthorInfo && Available(n - 1);
+            button.Find(button.Name + "Lock")?.SetActive(!upgrades.unlocked[n - 1] && !ready);
+            button.Find(button.Name + "Ready")?.SetActive(ready);
+            button.Parent?.Find(button.Name + "Glow")?.SetActive(ready);
             if (upgrades.activated[n - 1])
             {
                 label.Color = Rgba.Green;
@@ -84,7 +100,7 @@ public sealed partial class MainMenu
             }
             else
             {
-                label.Color = Rgba.White;
+                label.Color = ready ? ReadyInk : Rgba.White;
             }
         }
     }
@@ -137,10 +153,17 @@ public sealed partial class MainMenu
         label.Color = on ? Rgba.Green : Rgba.White;
         buttonActivate.GetComponent<Image>()!.Color = Rgba.White;
         textNameUpgrade.Color = on ? Rgba.Green : Rgba.White;
+        // The switch's knob and track (drawn by the scene) say the same at a glance.
+        var track = buttonActivate.Find("ButtonActivateTrack");
+        if (track?.GetComponent<Image>() is { } trackImage) trackImage.Color = on ? SwitchOn : SwitchOff;
+        if (track != null && buttonActivate.Find("ButtonActivateKnob") is { } knob)
+            knob.LocalPosition = track.LocalPosition + new System.Numerics.Vector2((on ? 1 : -1) * SwitchKnobTravel, 0);
     }
 
     private void ShowLocked(int slot)
     {
+        if (textLockedName != null) textLockedName.Text = upgrades.upgradeName[slot];
+        if (textLockedDesc != null) textLockedDesc.Text = upgrades.upgradeDescription[slot];
         textRequiredItem.Text = upgrades.requiredInfo[slot];
         var (have, need) = Progress(slot);
         textYouHaveItem.Text = Number(have) + " / " + Number(need);
@@ -155,7 +178,8 @@ public sealed partial class MainMenu
     /// <summary>How far a slot is towards unlocking: its statistic and threshold, or for slot 20 the unlocked slots.</summary>
     private (int Have, int Need) Progress(int slot)
     {
-        if (slot < Slots.AuthorInfo) return (GetStat(slot), upgrades.required[slot]);
+        // The record in memory is current: every change here is saved at once.
+        if (slot < Slots.AuthorInfo) return (StatOf(slot), upgrades.required[slot]);
         int count = 0;
         for (int s = 0; s < SlotsBeforeAuthorInfo; s++)
             if (upgrades.unlocked[s]) count++;
@@ -184,7 +208,11 @@ public sealed partial class MainMenu
     public int GetStat(int numUpgrade)
     {
         stats.LoadStats();
-        return numUpgrade switch
+        return StatOf(numUpgrade);
+    }
+
+    private int StatOf(int numUpgrade) =>
+        numUpgrade switch
         {
             >= 0 and <= 3 => stats.totalDefeats,
             4 or 5 => stats.totalVictories,
@@ -195,7 +223,6 @@ public sealed partial class MainMenu
             >= 16 and <= 19 => stats.totalVictories,
             _ => 0,
         };
-    }
 
     /// <summary>Switching a slot on also unlocks it; a locked slot cannot be switched off.</summary>
     public void setUpgrade(int idUpgrade, bool curOpt)

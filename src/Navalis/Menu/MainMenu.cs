@@ -23,6 +23,7 @@ public sealed partial class MainMenu : Component
     public Element blockSettings = null!;
     public Element blockExitGame = null!;
     public Element blockHelp = null!;
+    public ScrollView? helpScroll;
     public Element blockInfo = null!;
     public Element blockField = null!;
     public Element blockReset = null!;
@@ -30,6 +31,8 @@ public sealed partial class MainMenu : Component
     public Element buttonSelField = null!;
     public Element buttonSound = null!;
     public Element buttonAbout = null!;
+    /// <summary>The line that shows a link's address when no browser could open it.</summary>
+    public Image? linkNotice;
     public Element buttonLang = null!;
     /// <summary>The confirm button of the exit panel and the start button of the field notice: captions the
     /// text table does not cover, taken from it when their panel opens.</summary>
@@ -94,6 +97,8 @@ public sealed partial class MainMenu : Component
     {
         stats.LoadStats();
         ShowPanel(blockMainMenu, blockHelp, 6);
+        // Help always opens at its first line.
+        if (helpScroll != null) helpScroll.ScrollOffset = 0;
     }
 
     public void hideHelp() => BackToMain(blockHelp);
@@ -122,6 +127,7 @@ public sealed partial class MainMenu : Component
         blockAbout.SetActive(false);
         ShowPanel(blockMainMenu, blockInfo, 18);
         buttonAbout.SetActive(upgrades.unlocked[Slots.AuthorInfo]);
+        linkNotice?.Element.SetActive(false);
         ConsumeBonusFile();
     }
 
@@ -215,7 +221,12 @@ public sealed partial class MainMenu : Component
     public void openLink(string url)
     {
         var address = AuthorLinks.Get(url);
-        if (address != null) Services.Browser.Open(address);
+        if (address == null) return;
+        var opened = Services.Browser.Open(address);
+        // No browser took it: the address stands on screen (the desktop also copies it), so it can still be reached.
+        if (linkNotice == null) return;
+        linkNotice.Element.SetActive(!opened);
+        if (!opened && TextTable.CaptionOf(linkNotice.Element) is { } line) line.Text = address;
     }
 
     /// <summary>Escape closes the open panel, or asks to leave from the main panel.</summary>

@@ -5,7 +5,8 @@ namespace Navalis.Placement;
 /// <summary>
 /// Keyboard shortcuts of the placement scene. Each presses the control a click would, so a key can do
 /// nothing a click could not do at that moment: 1 to 4 choose a ship size; while a ship waits for
-/// confirmation the arrows turn or move it, Enter confirms it and Delete removes it.
+/// confirmation the arrows turn or move it, Enter confirms it and Delete removes it. A gamepad's shoulder
+/// buttons ("PrevShip", "NextShip") step to the next smaller or larger size that still has ships to place.
 /// </summary>
 public sealed class PlacementKeys : Component
 {
@@ -16,6 +17,7 @@ public sealed class PlacementKeys : Component
         var name = key switch
         {
             "1" or "2" or "3" or "4" => "ShipIcon" + key,
+            "PrevShip" or "NextShip" => StepSize(field, key == "NextShip" ? 1 : -1) is int size ? "ShipIcon" + size : null,
             "Up" when field.ModeControlShip => "ArrowUp",
             "Down" when field.ModeControlShip => "ArrowDown",
             "Left" when field.ModeControlShip => "ArrowLeft",
@@ -29,5 +31,17 @@ public sealed class PlacementKeys : Component
         if (target != null) Engine.Running.Press(target);
         // Used even when refused, so an arrow never also moves the grid cursor behind a waiting ship.
         return true;
+    }
+
+    /// <summary>The next size from the chosen one that has ships left, going round; null when none has.</summary>
+    private static int? StepSize(CreateField field, int step)
+    {
+        var from = field.SelectedShip is >= 1 and <= 4 ? field.SelectedShip : step > 0 ? 0 : 5;
+        for (int i = 1; i <= 4; i++)
+        {
+            var size = ((from - 1 + step * i) % 4 + 4) % 4 + 1;
+            if (field.Remaining(size) > 0) return size;
+        }
+        return null;
     }
 }

@@ -19,6 +19,7 @@ public static class BattleScene
     private static readonly float EnemyGridX = GridLayout.BattleEnemy.X1 - GridLayout.BattleEnemy.S / 2 + TwoGridSpan / 2;
     private static readonly float TwoGridY = GridLayout.BattlePlayer.Y1 + GridLayout.BattlePlayer.S / 2 - TwoGridSpan / 2;
     private static readonly float TwoGridBottom = TwoGridY - TwoGridSpan / 2;
+    private const float TwoFieldShift = -14;
 
     // One grid at a time: the frame covers both the 10 x 10 and the 15 x 15 grid.
     private const float OneGridX = -17, OneGridY = 2, OneGridFrame = 446;
@@ -87,7 +88,9 @@ public static class BattleScene
 
     private static void BuildTwoFields(Element root, GameManager gm, FadeShip fade, LocalizeGame texts)
     {
-        var two = Ui.Group(root, "TwoField");
+        // Everything side by side, cells included, sits a little lower than the grid layout puts it, so the clock
+        // and turn line above stand clear of the top edge and the room below the fleet rows is not all empty.
+        var two = Ui.Group(root, "TwoField", 0, TwoFieldShift);
         gm.twoField = two;
         // The cells are added after these frames, so they draw on top.
         Ui.Decor(two, "PlayerGridFrame", ContentIds.CellFrame, PlayerGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
@@ -121,7 +124,7 @@ public static class BattleScene
         (fade.shipEnCountx4, fade.shipEnCountx3, fade.shipEnCountx2, fade.shipEnCountx1) = (en.Counts[0].Element, en.Counts[1].Element, en.Counts[2].Element, en.Counts[3].Element);
         (gm.enemyShip4, gm.enemyShip3, gm.enemyShip2, gm.enemyShip1) = (en.Counts[0], en.Counts[1], en.Counts[2], en.Counts[3]);
 
-        var achieve = Ui.Text(two, "AchieveText", "", 20, rowY - 32, 800, 26, 20, Ui.Ink, bold: true, shadow: true);
+        var achieve = Ui.Text(two, "AchieveText", "", 20, rowY - 28, 800, 26, 20, Ui.Ink, bold: true, shadow: true);
         texts.achieve = achieve.Element;
     }
 

@@ -9,6 +9,8 @@ namespace Navalis.Scenes;
 public static partial class MenuScene
 {
     private const int GridColumns = 5;
+    // Room each side of a grid caption for the corner badge.
+    private const float BadgeRoom = 17;
 
     private static void BuildUpgrades(Element root, MainMenu menu, LocalizeMainMenu local)
     {
@@ -42,9 +44,16 @@ public static partial class MenuScene
             float x = (column - (inRow - 1) / 2f) * stepX;
             float y = 100 - row * stepY;
             int slot = index;
+            // A gold ring round the button while its slot can be unlocked.
+            Ui.Decor(grid, "ButtonUpgrade" + number + "Glow", ContentIds.CellFrame, x, y, w + 8, h + 8, Ui.Gold)
+                .Element.SetActive(false);
             var button = Ui.Button(grid, "ButtonUpgrade" + number, "", x, y, w, h, () => menu.lookUpgrade(slot), fontSize: 17);
-            // A small padlock on slots still locked, so the grid shows what is earned at a glance.
+            // The caption keeps clear of the corner badge, so a long one ("Улучшение #20") never runs under it.
+            button.Element.Find("ButtonUpgrade" + number + "Text")!.Size = new System.Numerics.Vector2(w - 2 * BadgeRoom, h - 6);
+            // A small padlock on slots still locked, and a star on those that can be unlocked now.
             Ui.Decor(button.Element, "ButtonUpgrade" + number + "Lock", ContentIds.IconLock, w / 2 - 13, h / 2 - 11, 13, 13, Ui.Gold)
+                .Element.SetActive(false);
+            Ui.Decor(button.Element, "ButtonUpgrade" + number + "Ready", ContentIds.IconStar, w / 2 - 13, h / 2 - 12, 16, 16, Ui.Gold)
                 .Element.SetActive(false);
             // The last slot is never offered: its button only says so.
             if (slot == Slots.ComingSoon) button.Interactable = false;
@@ -57,19 +66,29 @@ public static partial class MenuScene
         view.SetActive(false);
         menu.textNameUpgrade = Ui.Text(view, "textNameUpgrade", "", 0, 100, 660, 44, 28, bold: true);
         menu.textDescUpgrade = Paragraph(view, "textDescUpgrade", 0, 5, 660, 140, 20);
-        menu.buttonActivate = local.activate = Ui.Button(view, "ButtonActivate", "", 0, -100, 260, 48, menu.actionUpgrade).Element;
+        var toggle = menu.buttonActivate = local.activate = Ui.Button(view, "ButtonActivate", "", 0, -100, 260, 48, menu.actionUpgrade).Element;
+        // A switch, not a plain button: the knob's side and the track's colour show the state as well as the word.
+        var caption = toggle.Find("ButtonActivateText")!;
+        caption.LocalPosition = new System.Numerics.Vector2(28, 0);
+        caption.Size = new System.Numerics.Vector2(180, 42);
+        Ui.Decor(toggle, "ButtonActivateTrack", "", -88, 0, 54, 24, Ui.Navy);
+        Ui.Decor(toggle, "ButtonActivateKnob", "", -88 - MainMenu.SwitchKnobTravel, 0, 20, 18, Ui.Ink);
     }
 
     private static void BuildLockedView(Element area, MainMenu menu, LocalizeMainMenu local)
     {
         var view = menu.blockInfoUnlock = Ui.Panel(area, "blockInfoUnlock", 0, 25, 720, 280);
         view.SetActive(false);
-        Ui.Decor(view, "LockIcon", ContentIds.IconLock, 0, 112, 30, 30, Ui.Gold);
-        local.txtLocked = Ui.Text(view, "txtLocked", "", 0, 78, 400, 36, 26, Ui.Gold, bold: true);
-        local.txtRequired = Ui.Text(view, "txtRequired", "", 0, 44, 660, 26, 18, Ui.InkDim);
-        menu.textRequiredItem = Ui.Text(view, "textRequiredItem", "", 0, 18, 660, 30, 21);
-        local.txtHave = Ui.Text(view, "txtHave", "", 0, -14, 660, 26, 18, Ui.InkDim);
-        menu.textYouHaveItem = Ui.Text(view, "textYouHaveItem", "", 0, -42, 660, 30, 24, bold: true);
+        // What the upgrade is and does, then what it needs: the requirement and the progress side by side.
+        menu.textLockedName = Ui.Text(view, "textLockedName", "", 0, 112, 560, 34, 24, Ui.InkDim, bold: true);
+        menu.textLockedDesc = Paragraph(view, "textLockedDesc", 0, 66, 640, 58, 16);
+        menu.textLockedDesc.Color = Ui.InkDim;
+        Ui.Decor(view, "LockIcon", ContentIds.IconLock, 0, 26, 22, 22, Ui.Gold);
+        local.txtLocked = Ui.Text(view, "txtLocked", "", 0, 2, 300, 26, 19, Ui.Gold, bold: true);
+        local.txtRequired = Ui.Text(view, "txtRequired", "", -170, -24, 320, 22, 16, Ui.InkDim);
+        menu.textRequiredItem = Ui.Text(view, "textRequiredItem", "", -170, -48, 320, 28, 20);
+        local.txtHave = Ui.Text(view, "txtHave", "", 170, -24, 320, 22, 16, Ui.InkDim);
+        menu.textYouHaveItem = Ui.Text(view, "textYouHaveItem", "", 170, -48, 320, 28, 22, bold: true);
         menu.buttonUnlock = local.unlock = Ui.Button(view, "ButtonUnlock", "", 0, -100, 260, 48, menu.UnlockUpgrade, ContentIds.ButtonAccent).Element;
     }
 }

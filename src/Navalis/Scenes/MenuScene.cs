@@ -17,6 +17,10 @@ public static partial class MenuScene
     private const float PanelY = -45;
     private const float PanelHeight = 340;
     private const float BackY = -135;
+    // The help panel's own colour where its text area begins and ends, for the soft edges over the text.
+    private const float HelpFade = 26;
+    private static readonly Rgba HelpTopColour = Rgba.FromBytes(28, 56, 91);
+    private static readonly Rgba HelpBottomColour = Rgba.FromBytes(19, 38, 66);
     private const float BackHeight = 42;
 
     public static Scene Build(GameServices services)
@@ -96,13 +100,22 @@ public static partial class MenuScene
         var content = local.contentHelp = Ui.Group(viewport, "contentHelp", 0, 0, 700, 2100);
         scroll.Content = content;
         local.txtHelp = Ui.Text(content, "txtHelp", "", 0, 0, 700, 2100, 23, align: "left", wrap: true);
+        // Scrolling ends with the text, its last line clear of the fade.
+        scroll.Text = local.txtHelp;
+        scroll.EndPadding = HelpFade;
+        menu.helpScroll = scroll;
+        var fade = panel.AddComponent<ScrollFade>();
+        fade.scroll = scroll;
+        fade.top = Ui.Fade(panel, "HelpFadeTop", 0, 22 + 132 - HelpFade / 2, 720, HelpFade, HelpTopColour, fromTop: true);
+        fade.bottom = Ui.Fade(panel, "HelpFadeBottom", 0, 22 - 132 + HelpFade / 2, 720, HelpFade, HelpBottomColour, fromTop: false);
         local.back1 = BackButton(panel, "ButtonHelpBack", menu.hideHelp);
     }
 
     private static void BuildStats(Element root, MainMenu menu, LocalizeMainMenu local, ShowTotalStats totalStats)
     {
         var panel = menu.blockStats = HiddenPanel(root, "blockStats", 560);
-        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 420, 264, 20, align: "left", wrap: true);
+        // Flush left, and centred in the panel as a block whatever the language's longest line.
+        var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 480, 264, 20, align: "block", wrap: true);
         text.VerticalAlignment = "middle";
         local.back2 = BackButton(panel, "ButtonStatsBack", menu.hideStats);
     }
@@ -136,26 +149,38 @@ public static partial class MenuScene
     private static void BuildAuthor(Element root, MainMenu menu, LocalizeMainMenu local)
     {
         var panel = menu.blockInfo = HiddenPanel(root, "blockInfo", 800);
-        local.txtInfo = Paragraph(panel, "txtInfo", 0, 80, 750, 148, 16);
-        // Links in a grid of four columns; the about button takes the eighth cell, so the grid looks whole
-        // whether it shows or not. Long captions take two lines rather than a smaller font than their neighbours.
+        local.txtInfo = Paragraph(panel, "txtInfo", 0, 88, 750, 132, 16);
+        // Shown with a link's address when no browser could open it.
+        var notice = menu.linkNotice = Ui.Decor(panel, "LinkNotice", ContentIds.PanelDark, 0, 6, 560, 24);
+        Ui.Decor(notice.Element, "LinkNoticeIcon", ContentIds.IconLink, -262, 0, 16, 16, Ui.Gold);
+        Ui.Text(notice.Element, "LinkNoticeText", "", 10, 0, 510, 22, 15, Ui.Gold);
+        notice.Element.SetActive(false);
+        // Links in rows of four, each row centred on the buttons it shows: the about button ends the last row
+        // when it is there. Long captions take two lines rather than a smaller font than their neighbours.
         const int columns = 4;
         const float w = 186, h = 44, stepX = 194, stepY = 50;
         var captions = new Label[AuthorLinks.All.Count];
+        var rows = new List<Element>();
         for (int i = 0; i <= captions.Length; i++)
         {
-            var x = (i % columns - (columns - 1) / 2f) * stepX;
-            var y = -30 - i / columns * stepY;
+            if (i % columns == 0)
+            {
+                var row = Ui.Group(panel, "LinkRow" + (i / columns + 1), 0, -30 - i / columns * stepY, columns * stepX, h);
+                row.AddComponent<CentredRow>().step = stepX;
+                rows.Add(row);
+            }
+            var parent = rows[^1];
+            const float x = 0, y = 0;
             Button button;
             if (i == captions.Length)
             {
-                button = Ui.Button(panel, "ButtonAbout", "", x, y, w, h, menu.showAbout, ContentIds.ButtonAccent, 16);
+                button = Ui.Button(parent, "ButtonAbout", "", x, y, w, h, menu.showAbout, ContentIds.ButtonAccent, 16);
                 menu.buttonAbout = local.about = button.Element;
             }
             else
             {
                 var key = AuthorLinks.All[i].Key;
-                button = Ui.Button(panel, "ButtonLink" + (i + 1), "", x, y, w, h, () => menu.openLink(key), fontSize: 16);
+                button = Ui.Button(parent, "ButtonLink" + (i + 1), "", x, y, w, h, () => menu.openLink(key), fontSize: 16);
                 captions[i] = TextTable.CaptionOf(button.Element)!;
             }
             var caption = TextTable.CaptionOf(button.Element)!;

@@ -36,6 +36,26 @@ public static class Ui
         return img;
     }
 
+    /// <summary>
+    /// A fade to a flat colour built from thin bands (opaque at the outer edge, clear at the inner), letting taps
+    /// through; <paramref name="fromTop"/> puts the opaque edge at the top.
+    /// </summary>
+    public static Element Fade(Element parent, string name, float x, float y, float w, float h, Rgba color, bool fromTop)
+    {
+        const int bands = 10;
+        var fade = Group(parent, name, x, y, w, h);
+        var band = h / bands;
+        for (int i = 0; i < bands; i++)
+        {
+            // Band 0 is the outer edge; the fall-off is eased so the text melts away rather than steps.
+            var t = 1 - (i + 0.5f) / bands;
+            var alpha = t * t * (3 - 2 * t);
+            var by = (fromTop ? 1 : -1) * (h / 2 - band * (i + 0.5f));
+            Decor(fade, $"{name}{i}", "", 0, by, w, band + 0.5f, color with { A = alpha });
+        }
+        return fade;
+    }
+
     public static Element Panel(Element parent, string name, float x, float y, float w, float h, string picture = ContentIds.Panel)
         => Picture(parent, name, picture, x, y, w, h).Element;
 

@@ -28,7 +28,9 @@ public sealed class BigTextEN : BigText
 
         KEYBOARD
 
-        Tab and Shift+Tab move the focus ring over the buttons; Enter or Space presses the one in focus. On a grid, the arrow keys move the cell cursor and Enter or Space fires at the cell (or puts a ship down). Escape goes back, closes a panel or opens the pause. F11 switches full screen on and off.
+        Tab and Shift+Tab move the focus ring over the buttons; Enter or Space presses the one in focus. On a grid, the arrow keys move the cell cursor and Enter or Space fires at the cell (or puts a ship down). Where there is no grid, the arrow keys move the focus ring too. Escape goes back, closes a panel or opens the pause. F11 switches full screen on and off.
+
+        A gamepad plays like the keyboard: the D-pad or left stick are the arrows, A is Enter, B is Escape, Back is Tab, X is Delete and Start pauses. In placement the shoulder buttons choose the ship size.
 
         UPGRADES
 

@@ -45,6 +45,22 @@ public class BattleEndTests
         Assert.Equal(3, rig.Host.SceneIndex);
     }
 
+    [Fact]
+    public void A_first_shot_that_wins_keeps_its_first_hit()
+    {
+        using var rig = new BattleRig(TestFleet.Record([Ship.One(5, 5)], [Ship.One(5, 5)]));
+        rig.Fire(5, 5);
+
+        Assert.True(rig.Gm.GameOver);
+        var saved = rig.SavedStats();
+        Assert.True(saved.victory);
+        Assert.True(saved.firstHitPlayer);
+        Assert.Equal(1, saved.totalFirstPlayer);
+        rig.Host.StepSeconds(3.1f);
+        Assert.Equal(3, rig.Host.SceneIndex);
+        Assert.Contains("\nYour first hit: YES\n", rig.Label("TextStats"));
+    }
+
     [Theory]
     [InlineData(false, 3f)]
     [InlineData(true, 5f)]

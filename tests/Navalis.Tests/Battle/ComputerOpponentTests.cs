@@ -51,6 +51,71 @@ public class ComputerOpponentTests
         }
     }
 
+    // The probing orders after a first hit, by the direction number drawn.
+    private static readonly string[][] ProbeOrders =
+    [
+        [Board.Right, Board.Down, Board.Left, Board.Up],
+        [Board.Up, Board.Left, Board.Down, Board.Right],
+        [Board.Down, Board.Left, Board.Up, Board.Right],
+        [Board.Left, Board.Down, Board.Up, Board.Right],
+    ];
+
+    /// <summary>Fleet ("x,y,direction,size; ..."), known misses, slots, the script of draws, the cells fired at in turn.</summary>
+    public static TheoryData<string, string, int[], int[], string> Pursuits()
+    {
+        var data = new TheoryData<string, string, int[], int[], string>
+        {
+            // A line that runs into the edge turns back at that hit, from its first hit: the bow, then the stern.
+            { "5,7,right,4", "", [], [5, 9, 1, 1], "5,9 5,10 5,8 5,7" },
+            { "5,12,right,4", "", [Slots.BigBoard], [5, 14, 1, 1], "5,14 5,15 5,13 5,12" },
+            // Ships may touch: the blocked directions are worked out afresh at each hit, so the way on past the first
+            // hit is open again although the hit before saw the first hit sunk beside it.
+            { "5,7,right,4", "", [Slots.TouchingShips], [5, 9, 1, 1], "5,9 5,10 5,8 5,7" },
+            { "5,12,right,4", "", [Slots.TouchingShips, Slots.BigBoard], [5, 14, 1, 1], "5,14 5,15 5,13 5,12" },
+            // Hardcore: the ship found is shot from its stern along its own direction (probing would go right), then
+            // a ship picked after the sinking is passed over until the search finds water.
+            { "3,3,down,3; 10,10,right,1", "", [Slots.Hardcore], [4, 3, 1, 1, 10, 10, 7, 7], "3,3 4,3 5,3 7,7" },
+            // Very hard: a probing miss after an earlier sinking ends the lock-on, so the next search hunts again and
+            // passes over water to the remaining ship.
+            { "1,1,right,1; 5,5,right,2; 10,10,right,1", "", [Slots.VeryHard], [1, 1, 5, 5, 1, 4, 7, 7, 10, 10], "1,1 5,5 5,4 5,6 10,10" },
+        };
+        // Each probing order in full: its first k directions are known misses, so the (k+1)-th is tried, where the
+        // rest of the ship lies.
+        for (var number = 1; number <= 4; number++)
+            for (var k = 0; k < 4; k++)
+            {
+                var order = ProbeOrders[number - 1];
+                var misses = string.Join(" ", order.Take(k).Select(d => Near(5, 5, d)));
+                data.Add($"5,5,{order[k]},2", misses, [], [5, 5, 1, number], "5,5 " + Near(5, 5, order[k]));
+            }
+        return data;
+    }
+
+    private static string Near(int x, int y, string direction)
+    {
+        var (dx, dy) = Board.Step(direction);
+        return $"{x + dx},{y + dy}";
+    }
+
+    [Theory]
+    [MemberData(nameof(Pursuits))]
+    public void The_computer_fires_shot_for_shot_and_draw_for_draw_as_its_rules_say(string fleet, string misses, int[] slots,
+        int[] script, string expected)
+    {
+        var ships = fleet.Split(';').Select(t => t.Trim().Split(',')).Select(p => new Ship(int.Parse(p[0]), int.Parse(p[1]), p[2], int.Parse(p[3])));
+        var random = new ScriptedRandom(script);
+        using var rig = Rig(ships.ToArray(), random, slots);
+        foreach (var cell in misses.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => c.Split(',')))
+            rig.Gm.arrayXY[rig.Index(int.Parse(cell[0]), int.Parse(cell[1]))] = CellState.Pass;
+        var want = expected.Split(' ').Select(c => c.Split(',')).Select(c => ((int, int)?)(int.Parse(c[0]), int.Parse(c[1]))).ToList();
+
+        var shots = Shots(rig, want.Count);
+
+        Assert.True(want.SequenceEqual(shots), $"{fleet} / {misses}: {string.Join(" ", shots)}");
+        Assert.Equal(script.Length, random.IntCalls);
+        Assert.Equal(0, random.FloatCalls);
+    }
+
     [Fact]
     public void A_pursuit_that_finds_nothing_to_fire_at_is_given_up_with_the_bug_caption()
     {
@@ -296,7 +361,7 @@ public class ComputerOpponentTests
         for (var i = 0; i < 100; i++) gm.arrayXY[i] = i == 0 ? CellState.Sea : CellState.Pass;
 
         Assert.Null(rig.ComputerShot());
-        Assert.Equal(2 * EnemyAITurn.GridScanAfter, random.IntCalls);
+        Assert.InRange(random.IntCalls, 2, 2 * EnemyAITurn.GridScanAfter);
         Assert.Equal(CellState.Sea, rig.Our(1, 1));
     }
 

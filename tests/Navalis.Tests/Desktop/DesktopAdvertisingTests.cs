@@ -59,7 +59,9 @@ public sealed class DesktopAdvertisingTests : IDisposable
         Assert.NotNull(close);
         var texts = rig.Engine.Overlay.EnumerateSubtree().Select(e => e.GetComponent<Label>()?.Text).OfType<string>().ToList();
         Assert.Contains("Test advert", texts);
-        Assert.Contains(texts, t => t.Contains("Interstitial_Android"));
+        // The kind of advert, not the mobile platform its id names.
+        Assert.Contains("Placement: interstitial", texts);
+        Assert.DoesNotContain(texts, t => t.Contains("Android"));
 
         TapAt(rig.Engine, under);
         Assert.Equal(0, rig.Scene.Clicks);

@@ -38,7 +38,9 @@ public class DesktopBrowserTests
     public void A_refused_link_is_logged_on_one_line_and_nothing_starts()
     {
         var log = new RecordingLog();
-        new DesktopBrowser(log).Open("file:///etc/passwd\n\u0007");
+        var copied = new List<string>();
+        Assert.False(new DesktopBrowser(log, copied.Add).Open("file:///etc/passwd\n\u0007"));
+        Assert.Empty(copied);                                    // nothing unsafe reaches the clipboard either
         var line = Assert.Single(log.Lines);
         Assert.DoesNotContain('\n', line);
         Assert.DoesNotContain('\u0007', line);

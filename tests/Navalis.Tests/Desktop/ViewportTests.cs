@@ -40,4 +40,12 @@ public class ViewportTests
         var v = Viewport.Fit(0, 0);
         Assert.True(float.IsFinite(v.Scale) && v.Scale > 0);
     }
+
+    [Fact]
+    public void At_the_smallest_window_the_smallest_text_is_still_readable()
+    {
+        var v = Viewport.Fit(Viewport.MinWindowWidth, Viewport.MinWindowHeight);
+        Assert.True(13 * v.Scale >= 11, $"13-unit text is {13 * v.Scale:0.0} px");
+        Assert.Equal((726, 408), (Viewport.MinWindowWidth, Viewport.MinWindowHeight));
+    }
 }

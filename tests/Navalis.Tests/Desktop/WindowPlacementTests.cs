@@ -61,7 +61,7 @@ public sealed class WindowPlacementTests : IDisposable
         var placement = new WindowPlacement(1500, 100, 2500, 1200, false).ClampTo(screens);
 
         Assert.Equal(new WindowPlacement(1280, 0, 1920, 1080, false), placement);
-        Assert.Equal((640, 360), (new WindowPlacement(10, 10, 100, 50, false).ClampTo(screens).Width,
+        Assert.Equal((WindowPlacement.MinWidth, WindowPlacement.MinHeight), (new WindowPlacement(10, 10, 100, 50, false).ClampTo(screens).Width,
             new WindowPlacement(10, 10, 100, 50, false).ClampTo(screens).Height));
     }
 }

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Navalis.Desktop.Layout;
+using Navalis.Platform.Headless;
+using Navalis.Scenes;
 
 namespace Navalis.Tests.Desktop;
 
@@ -70,5 +73,153 @@ public sealed class WindowTests : IDisposable
         var counts = picture.Pixels.GroupBy(p => p).Select(g => g.Count()).ToList();
         Assert.True(counts.Count > 2000, $"only {counts.Count} distinct colours: the window looks blank");
         Assert.True(counts.Max() < picture.Pixels.Length / 4, "one colour covers a quarter of the window");
+    }
+
+    [SkippableFact]
+    public void Quick_clicks_and_keys_sent_through_the_X_server_all_count_and_a_destroyed_window_closes_cleanly()
+    {
+        Skip.If(!OperatingSystem.IsLinux(), "X input is sent on Linux only");
+        var xdotool = OnPath("xdotool");
+        Skip.If(xdotool == null, "no xdotool");
+        // A display of our own where one can be had: nothing else's window can take these clicks.
+        using var display = XDisplay.Start(OnPath("xvfb-run"));
+        Skip.If(display == null, "no display and no xvfb-run");
+
+        // Where the buttons are, from the menu as built.
+        Vector2Screen help, settings, sound;
+        using (var menu = HeadlessHost.Start(GameScenes.Catalog))
+        {
+            var view = Viewport.Fit(1280, 720);
+            Vector2Screen At(string name) => new(view.ToScreen(menu.Find(name)!.WorldPosition));
+            (help, settings, sound) = (At("ButtonHelp"), At("ButtonSettings"), At("ButtonSound"));
+        }
+
+        var data = Path.Combine(folder, "data");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { DesktopBuild.Dll(), "--data-dir", data, "--seed", "1", "--window", "1280x720", "--trace-input" })
+            start.ArgumentList.Add(a);
+        display!.Apply(start);
+        var trace = new List<string>();
+        using var game = new Process { StartInfo = start };
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (trace) trace.Add(e.Data); };
+        game.Start();
+        game.BeginOutputReadLine();
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            int Count(string line) { lock (trace) return trace.Count(l => l == line); }
+            Assert.True(WaitFor(() => Count("ready") == 1, 60), "the game did not draw its first frame");
+            var window = Xdotool(display, xdotool!, "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            Assert.NotEmpty(window);
+
+            // Press and release with no time between, as a touchpad tap sends them; then Escape the same way.
+            for (int i = 0; i < 10; i++)
+            {
+                Xdotool(display, xdotool!, "mousemove", "--window", window, help.X, help.Y, "click", "1");
+                Thread.Sleep(40);
+                Xdotool(display, xdotool!, "key", "--delay", "0", "Escape");
+                Thread.Sleep(40);
+            }
+            // A double click is two clicks.
+            Xdotool(display, xdotool!, "mousemove", "--window", window, settings.X, settings.Y, "click", "1");
+            Thread.Sleep(100);
+            Xdotool(display, xdotool!, "mousemove", "--window", window, sound.X, sound.Y, "click", "--repeat", "2", "--delay", "0", "1");
+
+            WaitFor(() => Count("tap ButtonSound") == 2, 10);
+            Assert.Equal(10, Count("tap ButtonHelp"));
+            Assert.Equal(10, Count("key Escape"));
+            Assert.Equal(1, Count("tap ButtonSettings"));
+            Assert.Equal(2, Count("tap ButtonSound"));
+
+            // Another program destroys the window: the game ends as if closed, and cleanly.
+            Xdotool(display, xdotool!, "windowclose", window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end after its window was destroyed");
+            game.WaitForExit();
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {stderr.Result}");
+            Assert.DoesNotContain("X Error", stderr.Result);
+            Assert.True(File.Exists(Path.Combine(data, "window.json")), "window.json was not written");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private readonly record struct Vector2Screen(string X, string Y)
+    {
+        public Vector2Screen(System.Numerics.Vector2 p)
+            : this(((int)MathF.Round(p.X)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                   ((int)MathF.Round(p.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture)) { }
+    }
+
+    private static bool WaitFor(Func<bool> done, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Thread.Sleep(20);
+        }
+        return true;
+    }
+
+    private static string Xdotool(XDisplay display, string xdotool, params string[] args)
+    {
+        var start = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        display.Apply(start);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool did not finish");
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    /// <summary>An X display: a private virtual one under xvfb-run, else the one we run on.</summary>
+    private sealed class XDisplay : IDisposable
+    {
+        private readonly Process? server;
+
+        private XDisplay(string name, string? auth, Process? server)
+        {
+            (Name, Auth, this.server) = (name, auth, server);
+        }
+
+        public string Name { get; }
+        public string? Auth { get; }
+
+        public static XDisplay? Start(string? xvfbRun)
+        {
+            if (xvfbRun == null)
+            {
+                var current = Environment.GetEnvironmentVariable("DISPLAY");
+                return string.IsNullOrEmpty(current) ? null : new XDisplay(current, Environment.GetEnvironmentVariable("XAUTHORITY"), null);
+            }
+            var start = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 300" })
+                start.ArgumentList.Add(a);
+            var server = Process.Start(start)!;
+            var line = server.StandardOutput.ReadLine() ?? "";
+            var parts = line.Split(' ', 2);
+            if (parts[0].Length == 0)
+            {
+                server.Kill(entireProcessTree: true);
+                return null;
+            }
+            return new XDisplay(parts[0], parts.Length > 1 && parts[1].Length > 0 ? parts[1] : null, server);
+        }
+
+        public void Apply(ProcessStartInfo start)
+        {
+            start.Environment["DISPLAY"] = Name;
+            if (Auth != null) start.Environment["XAUTHORITY"] = Auth;
+        }
+
+        public void Dispose()
+        {
+            if (server == null) return;
+            try { server.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            server.Dispose();
+        }
     }
 }

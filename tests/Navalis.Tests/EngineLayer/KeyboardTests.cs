@@ -43,6 +43,28 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Without_a_grid_the_arrows_move_the_focus_ring_to_the_nearest_button_that_way()
+    {
+        var pressed = new List<string>();
+        using var host = HeadlessHost.Start(new TestCatalog(scene =>
+        {
+            AddButton(scene.Root, "TopLeft", -100, 102, pressed);
+            AddButton(scene.Root, "TopRight", 100, 100, pressed);
+            AddButton(scene.Root, "BottomLeft", -100, -100, pressed);
+        }));
+        var focus = new List<string?>();
+        foreach (var key in new[] { "Down", "Right", "Down", "Up", "Left" })
+        {
+            host.Keys(key);
+            focus.Add(host.Engine.Keyboard.Focused?.Name);
+        }
+        // The first arrow shows the ring on the first button; nothing further left leaves it where it is.
+        Assert.Equal(["TopLeft", "TopRight", "BottomLeft", "TopLeft", "TopLeft"], focus);
+        host.Keys("Enter");
+        Assert.Equal(["TopLeft"], pressed);
+    }
+
+    [Fact]
     public void The_grid_cursor_starts_at_the_centre_and_Enter_taps_the_cell_under_it()
     {
         var taps = new List<(int, int)>();

@@ -90,17 +90,23 @@ public class FadeShipTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    [InlineData(-1)]
-    public void Sizes_outside_one_to_four_do_nothing(int size)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_reset_lights_the_opponents_and_the_single_panel_never_the_players_own(bool twoFields)
     {
-        var (host, fade, game) = Battle(twoFields: false);
-        using var _ = host;
-        game.countEnemy1 = game.countEnemy2 = game.countEnemy3 = game.countEnemy4 = 0;
-        fade.startFading(size, false);
-        fade.nowFading(size);
-        host.StepSeconds(1);
-        Assert.All(new[] { "shipOneTile1x1", "shipOneTile4x4", "shipOneCountx2" }, n => Assert.Equal(1f, Opacity(host, n)));
+        var (host, fade, _) = Battle(twoFields);
+        using var _h = host;
+        var panels = new[] { FadeShip.MainPanel, FadeShip.OpponentPanel, FadeShip.SinglePanel };
+        foreach (var panel in panels)
+            foreach (var size in new[] { 1, 2, 3, 4 })
+                foreach (var f in fade.Group(panel, size)) f.nowFade();
+
+        fade.resetFading();
+
+        Assert.Equal(0.2f, Opacity(host, "shipTile4x1"), 3);
+        Assert.Equal(0.2f, Opacity(host, "shipCountx1"), 3);
+        Assert.Equal(1f, Opacity(host, "shipEnTile2x2"));
+        Assert.Equal(1f, Opacity(host, "shipEnCountx3"));
+        Assert.Equal(twoFields ? 0.2f : 1f, Opacity(host, "shipOneTile3x1"), 3);
     }
 }

@@ -50,4 +50,22 @@ public class PlacementKeysTests
         Assert.Equal(1, field.count4);
         Assert.DoesNotContain(CellState.Ship, field.arrayXY);
     }
+
+    [Fact]
+    public void The_shoulder_keys_step_through_the_sizes_that_still_have_ships_going_round()
+    {
+        using var host = Game.Start(new HeadlessOptions { StartScene = 1 });
+        var field = host.Scene.FindComponent<CreateField>()!;
+        var chosen = new List<int>();
+        foreach (var key in new[] { "NextShip", "NextShip", "PrevShip", "PrevShip" })
+        {
+            host.Keys(key);
+            chosen.Add(field.SelectedShip);
+        }
+        Assert.Equal([1, 2, 1, 4], chosen);
+
+        field.Remaining(1) = 0;                          // a size placed in full is passed over
+        host.Keys("NextShip");
+        Assert.Equal(2, field.SelectedShip);
+    }
 }

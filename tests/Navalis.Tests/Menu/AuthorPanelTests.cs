@@ -73,4 +73,35 @@ public class AuthorPanelTests
         rig.Menu.openLink(key);
         Assert.Empty(rig.Host.LinksOpened);
     }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 4)]
+    public void The_last_row_of_buttons_is_centred_on_the_buttons_it_shows(bool aboutUnlocked, int inRow)
+    {
+        using var rig = new MenuRig().WithFlags(unlocked: aboutUnlocked ? [Slots.AuthorInfo] : []);
+        rig.Start();
+        rig.Tap("ButtonInfo");
+        rig.Host.Step();
+        var row = rig.Element("LinkRow2").Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(inRow, row.Count);
+        Assert.Equal(0, row.Sum(b => b.WorldPosition.X), 0.01);
+    }
+
+    [Fact]
+    public void A_link_no_browser_could_open_shows_its_address_until_the_panel_is_opened_again()
+    {
+        using var rig = new MenuRig().Start();
+        var browser = (Platform.Headless.RecordingBrowser)rig.Host.Services.Browser;
+        rig.Tap("ButtonInfo", "ButtonLink1");
+        Assert.False(rig.Shown("LinkNotice"));                     // opened: nothing to say
+
+        browser.Refuses = true;
+        rig.Tap("ButtonLink2");
+        Assert.True(rig.Shown("LinkNotice"));
+        Assert.Equal(AuthorLinks.Get("link2"), rig.Text("LinkNotice"));
+
+        rig.Tap("ButtonInfoBack", "ButtonInfo");
+        Assert.False(rig.Shown("LinkNotice"));
+    }
 }

@@ -98,4 +98,30 @@ public class MenuPanelTests
         rig.Host.Step(new Platform.InputSnapshot { Pointer = rig.Element("HelpScroll").WorldPosition, Wheel = -2 });
         Assert.True(scroll.ScrollOffset > 0);
     }
+
+    [Fact]
+    public void Help_reopens_at_its_first_line_and_scrolls_no_further_than_the_end_of_its_text()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Tap("ButtonHelp");
+        var scroll = rig.Element("HelpScroll").GetComponent<Platform.ScrollView>()!;
+        var help = rig.Element("txtHelp").GetComponent<Platform.Label>()!;
+        rig.Host.Step(new Platform.InputSnapshot { Pointer = rig.Element("HelpScroll").WorldPosition, Wheel = -3 });
+        Assert.True(scroll.ScrollOffset > 0);
+        Assert.True(rig.Shown("HelpFadeTop"));
+
+        rig.Tap("ButtonHelpBack");
+        rig.Tap("ButtonHelp");
+        rig.Host.Step();
+        Assert.Equal(0, scroll.ScrollOffset);
+        Assert.False(rig.Shown("HelpFadeTop"));
+        Assert.True(rig.Shown("HelpFadeBottom"));
+
+        // Once drawn, the text's own height ends the scroll, leaving its last line clear of the bottom fade.
+        help.MeasuredHeight = 1000;
+        scroll.ScrollOffset = float.MaxValue;
+        rig.Host.Step();
+        Assert.Equal(1000 + scroll.EndPadding - scroll.Element.Size.Y, scroll.ScrollOffset, 0.01f);
+        Assert.False(rig.Shown("HelpFadeBottom"));
+    }
 }

@@ -14,19 +14,41 @@ public class UpgradeScreenTests
     private static MenuRig OpenSlot(MenuRig rig, int slot) => rig.Tap("ButtonUpgrades", "ButtonUpgrade" + (slot + 1));
 
     [Fact]
-    public void The_grid_marks_locked_slots_with_a_padlock_and_follows_an_unlock()
+    public void The_grid_marks_locked_slots_with_a_padlock_those_ready_to_unlock_with_a_star_and_follows_an_unlock()
     {
         using var rig = new MenuRig().WithFlags(unlocked: [0, 9], active: [9], more: s => s.totalDefeats = 50).Start();
         rig.Tap("ButtonUpgrades");
 
         Assert.False(rig.Shown("ButtonUpgrade1Lock"));
         Assert.False(rig.Shown("ButtonUpgrade10Lock"));
-        Assert.True(rig.Shown("ButtonUpgrade2Lock"));
+        Assert.True(rig.Shown("ButtonUpgrade5Lock"));                 // needs victories: locked, not ready
+        Assert.False(rig.Shown("ButtonUpgrade5Ready"));
         Assert.True(rig.Shown("ButtonUpgrade21Lock"));
         Assert.False(rig.Shown("ButtonUpgrade22Lock"));               // never offered: no padlock, its own caption
+        Assert.False(rig.Shown("ButtonUpgrade22Ready"));
+        // 50 defeats meet slot 2's need: a star and a gold ring in place of the padlock.
+        Assert.False(rig.Shown("ButtonUpgrade2Lock"));
+        Assert.True(rig.Shown("ButtonUpgrade2Ready") && rig.Shown("ButtonUpgrade2Glow"));
+        Assert.False(rig.Shown("ButtonUpgrade1Ready"));               // already unlocked
 
         rig.Tap("ButtonUpgrade2", "ButtonUnlock", "ButtonUpgradesBack");   // unlocked in its view: the grid follows
-        Assert.False(rig.Shown("ButtonUpgrade2Lock"));
+        Assert.False(rig.Shown("ButtonUpgrade2Lock") || rig.Shown("ButtonUpgrade2Ready") || rig.Shown("ButtonUpgrade2Glow"));
+    }
+
+    [Fact]
+    public void A_locked_slot_says_what_it_does_and_the_switch_shows_its_state_by_its_knob()
+    {
+        using var rig = new MenuRig().WithFlags(unlocked: [9]).Start();
+        OpenSlot(rig, 4);
+        Assert.Equal(rig.Upgrades.upgradeName[4], rig.Element("textLockedName").GetComponent<Label>()!.Text);
+        Assert.Equal(rig.Upgrades.upgradeDescription[4], rig.Element("textLockedDesc").GetComponent<Label>()!.Text);
+
+        rig.Tap("ButtonUpgradesBack", "ButtonUpgrade10");
+        var track = rig.Element("ButtonActivateTrack").LocalPosition.X;
+        Assert.True(rig.Element("ButtonActivateKnob").LocalPosition.X < track);     // off: knob to the left
+        rig.Tap("ButtonActivate");
+        Assert.True(rig.Element("ButtonActivateKnob").LocalPosition.X > track);     // on: to the right
+        Assert.Equal("ENABLED", rig.Text("ButtonActivate"));
     }
 
     // Switch one slot with its button; every rule that applies runs, in order, and the result is saved at once.
@@ -106,6 +128,28 @@ public class UpgradeScreenTests
         Assert.False(rig.Shown("blockInfoUnlock"));
         Assert.Equal("DISABLED", rig.Text("ButtonActivate"));
         Assert.Equal(new GameUpgradesEN().upgradeName[Slots.VeryHard], rig.Text("textNameUpgrade"));
+    }
+
+    // Each statistic stored with its own value, so a slot that reads the wrong one shows the wrong figure.
+    [Theory]
+    [InlineData(0, 11)] [InlineData(1, 11)] [InlineData(2, 11)] [InlineData(3, 11)]        // defeats
+    [InlineData(4, 22)] [InlineData(5, 22)]                                                // victories
+    [InlineData(6, 33)] [InlineData(7, 33)] [InlineData(8, 33)]                            // successful hits
+    [InlineData(9, 22)] [InlineData(10, 22)] [InlineData(11, 22)]                          // victories
+    [InlineData(12, 44)] [InlineData(13, 44)] [InlineData(14, 44)]                         // misses
+    [InlineData(15, 55)]                                                                   // first hits
+    [InlineData(16, 22)] [InlineData(17, 22)] [InlineData(18, 22)] [InlineData(19, 22)]    // victories
+    [InlineData(20, 0)]                                                                    // unlocked slots, of 20
+    public void A_locked_slot_shows_the_statistic_that_unlocks_it(int slot, int have)
+    {
+        using var rig = new MenuRig().WithStats((s, _) =>
+            (s.totalDefeats, s.totalVictories, s.totalSuccessPlayer, s.totalPassesPlayer, s.totalFirstPlayer) = (11, 22, 33, 44, 55));
+        rig.Start();
+        OpenSlot(rig, slot);
+
+        var need = slot == Slots.AuthorInfo ? 20 : UpgradeRequirements.All[slot].Required;
+        Assert.Equal($"{have} / {need}", rig.Text("textYouHaveItem"));
+        Assert.Equal(have, rig.Menu.GetStat(slot));
     }
 
     [Fact]

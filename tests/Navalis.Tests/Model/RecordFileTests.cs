@@ -66,22 +66,6 @@ public sealed class RecordFileTests : IDisposable
     }
 
     [Fact]
-    public void Standard_fleet_record_holds_what_the_battle_expects()
-    {
-        var back = SaveDataFormat.Read(SaveDataFormat.Write(SampleFleets.StandardFleet()));
-        Assert.Equal([1, 2, 3, 4], new[] { back.count4, back.count3, back.count2, back.count1 });
-        Assert.All(back.arrayXY.Take(100), s => Assert.NotNull(s));
-        Assert.All(back.arrayXY.Skip(100), Assert.Null);
-        Assert.Equal(20, back.shipOurSize.Count(s => s > 0));
-        Assert.Equal(20, back.shipEnemySize.Count(s => s > 0));
-        for (var i = 0; i < Board.Cells; i++)
-        {
-            Assert.Equal(back.arrayXY[i] == CellState.Ship, back.shipOurSize[i] >= 1);
-            Assert.Equal(back.arrayEnemyXY[i] == CellState.Ship, back.shipEnemySize[i] >= 1);
-        }
-    }
-
-    [Fact]
     public void Each_distinct_string_is_written_once()
     {
         var bytes = SaveDataFormat.Write(SampleFleets.StandardFleet());

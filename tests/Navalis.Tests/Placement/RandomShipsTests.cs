@@ -138,4 +138,25 @@ public class RandomShipsTests
         Assert.Equal(["right", "down", "left", "down", "up", "down", "down", "up", "down"], drawn);
         Assert.Equal(1, downCount);
     }
+
+    [Fact]
+    public void The_count_of_down_draws_carries_over_from_one_run_to_the_next()
+    {
+        // Two one-cell ships a run. The first run draws "down" twice; the first "down" of the second run is the
+        // third since the last "up", so it comes out "up".
+        var random = new ScriptedRandom([2, 2, 2, 6, 6, 2, 2, 2, 2, 6, 6, 1]);
+        using var p = new PlacementHost(random, Slots.CustomFleet);
+        p.Compose(0, 0, 0, 2);
+        Assert.True(p.Tap("ButtonRandom"));
+        Assert.Equal((Board.Down, Board.Down), (p.Save.shipOurDirection[Board.Index(2, 2, 10)], p.Save.shipOurDirection[Board.Index(6, 6, 10)]));
+        Assert.Equal(2, p.Random.downCount);
+
+        Assert.True(p.Tap("ButtonDeleteAll"));
+        Assert.True(p.Tap("ButtonRandom"));
+
+        Assert.Equal((Board.Up, Board.Right), (p.Save.shipOurDirection[Board.Index(2, 2, 10)], p.Save.shipOurDirection[Board.Index(6, 6, 10)]));
+        Assert.Equal(("one", 0f), (p.Save.shipOurSprite[Board.Index(2, 2, 10)], p.Save.shipOurRotate[Board.Index(2, 2, 10)]));
+        Assert.Equal(0, p.Random.downCount);
+        Assert.Equal(12, random.IntCalls);
+    }
 }

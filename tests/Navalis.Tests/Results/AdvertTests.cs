@@ -1,5 +1,7 @@
 using Navalis.Model;
+using Navalis.Platform;
 using Navalis.Results;
+using Navalis.Texts;
 
 namespace Navalis.Tests.Results;
 
@@ -64,6 +66,27 @@ public class AdvertTests
         Assert.True(run.Shown("VarnokText"));
         Assert.True(host.Tap("ButtonRetry"));
         Assert.Equal(2, host.SceneIndex);
+    }
+
+    [Fact]
+    public void Closing_the_notice_in_the_middle_of_the_fade_shows_the_screen_whole_at_once()
+    {
+        using var run = new ResultRun().Settings(showAd: 1).Stats(s => s.completedGames = 2, Slots.Retry);
+        var host = run.Start();
+        for (var frame = 0; frame < 400 && !run.Shown("AdsText"); frame++) host.Step(1 / 60f);
+        Assert.True(run.Shown("AdsText"));
+        Assert.InRange(run.Screen.curAlpha, 0.75f, 0.8f);         // the notice comes about a second into the fade
+
+        Assert.True(host.Tap("ButtonClose"));
+
+        Assert.Equal(1f, run.Screen.curAlpha);
+        foreach (var name in new[] { "BorderStats", "ButtonMainMenu", "ButtonRetry" })
+        {
+            var element = host.Find(name)!;
+            Assert.Equal(Rgba.White, element.GetComponent<Image>()!.Color);
+            Assert.Equal(Rgba.White, TextTable.CaptionOf(element)!.Color);
+        }
+        Assert.True(host.Find("ButtonMainMenu")!.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

@@ -51,6 +51,21 @@ public class ResultTextsTests
         Assert.Equal((lang == "EN" ? "Difficulty: " : "Сложность: ") + name, firstLine);
     }
 
+    // Levels exclude each other in the menu, but a stored record may hold two: the lower slot names it.
+    [Theory]
+    [InlineData(new[] { Slots.VeryHard, Slots.VeryEasy }, "Very easy")]
+    [InlineData(new[] { Slots.Hardcore, Slots.Easy }, "Easy")]
+    [InlineData(new[] { Slots.Hardcore, Slots.Training }, "Training")]
+    [InlineData(new[] { Slots.Hardcore, Slots.VeryHard }, "Very hard")]
+    [InlineData(new[] { Slots.Walk, Slots.VeryEasy }, "Very easy")]
+    public void Two_levels_in_a_stored_record_name_the_first_in_slot_order(int[] slots, string name)
+    {
+        using var run = new ResultRun().Stats(null, slots);
+        run.Start();
+
+        Assert.Equal("Difficulty: " + name, run.LabelOf("TextStats").Text.Split('\n')[0]);
+    }
+
     [Theory]
     [InlineData(true, false, "VICTORY!", 0f, 1f, 0f, ContentIds.WinBg, ContentIds.SoundWin)]
     [InlineData(false, false, "DEFEAT!", 1f, 0f, 0f, ContentIds.LoseBg, ContentIds.SoundLose)]

@@ -13,43 +13,6 @@ public class InGameTablesTests
         return table.local_LG;
     }
 
-    [Theory]
-    [InlineData("EN", 0, "Remaining enemy ships:")]
-    [InlineData("EN", 11, "Game time: ")]
-    [InlineData("EN", 12, "Game time: Tolmy ")]
-    [InlineData("EN", 16, "SUCCESSFUL ENEMY'S HIT X")]
-    [InlineData("EN", 23, "Are you sure you want to return to the main menu? The current game will be interrupted.")]
-    [InlineData("EN", 24, "Bug\nAI")]
-    [InlineData("RU", 2, "Ваш ход")]
-    [InlineData("RU", 11, "Время игры: ")]
-    [InlineData("RU", 14, "ВАШЕ УСПЕШНОЕ ПОПАДАНИЕ X")]
-    [InlineData("RU", 17, "Ходите вместе")]
-    [InlineData("RU", 24, "Баг\nИИ")]
-    public void Battle_table_holds_the_quoted_entries(string lang, int index, string expected) =>
-        Assert.Equal(expected, Load<LocalizeGame>(lang)[index]);
-
-    [Theory]
-    [InlineData("EN", 0, "Available ships:")]
-    [InlineData("EN", 7, "Place ships randomly")]
-    [InlineData("EN", 10, "Not all ships fit on the field!")]
-    [InlineData("RU", 1, "Выберите доступный корабль")]
-    [InlineData("RU", 5, "Случайно расставить")]
-    [InlineData("RU", 9, "Вы не разместили корабли!")]
-    public void Placement_table_holds_the_quoted_entries(string lang, int index, string expected) =>
-        Assert.Equal(expected, Load<LocalizeStartShips>(lang)[index]);
-
-    [Theory]
-    [InlineData("EN", 0, "VICTORY!")]
-    [InlineData("EN", 6, "Varnok approves )))")]
-    [InlineData("EN", 7, "One time warning.\nAfter completing three games, ads will appear every time.\nThanks for understanding.")]
-    [InlineData("EN", 17, "Difficulty: ")]
-    [InlineData("EN", 22, "\nGame time: ")]
-    [InlineData("RU", 7, "Одноразовое предупреждение.\nПосле прохождения трех игр каждый раз будет появляться реклама.\nСпасибо за понимание.")]
-    [InlineData("RU", 16, "Нормально")]
-    [InlineData("RU", 20, "\nВаше первое попадание: ")]
-    public void Result_table_holds_the_quoted_entries(string lang, int index, string expected) =>
-        Assert.Equal(expected, Load<LocalizeEnding>(lang)[index]);
-
     public static TheoryData<string, int> FilledRanges => new()
     {
         { "battle", 25 }, { "placement", 11 }, { "result", 23 }, { "menu", 46 },
@@ -74,6 +37,22 @@ public class InGameTablesTests
             Assert.All(entries[..filled], e => Assert.False(string.IsNullOrEmpty(e)));
             Assert.All(entries[filled..], e => Assert.Equal("", e));
         }
+    }
+
+    [Theory]
+    [InlineData("battle")]
+    [InlineData("placement")]
+    [InlineData("result")]
+    [InlineData("menu")]
+    public void Each_entry_reads_as_it_should_in_both_languages(string table)
+    {
+        var (english, russian) = (LoadByName(table, TextTable.English), LoadByName(table, TextTable.Russian));
+        var wrong = TextTableEntries.All[table]
+            .SelectMany(e => new[] { ("EN", e.Index, e.English, english[e.Index]), ("RU", e.Index, e.Russian, russian[e.Index]) })
+            .Where(c => c.Item3 != c.Item4)
+            .Select(c => $"{c.Item1} {c.Item2}: expected \"{c.Item3}\", found \"{c.Item4}\"")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     [Theory]
