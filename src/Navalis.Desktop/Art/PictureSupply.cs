@@ -44,6 +44,9 @@ public sealed class PictureSupply
 
     public bool Knows(string id) => slots.ContainsKey(id);
 
+    /// <summary>Whether the cache holds the menu's pictures (a later start: nothing to paint before the first frame).</summary>
+    public bool HasFirstPictures => ArtBook.Ids.Where(id => Rank(id) < 3).All(cache.Has);
+
     /// <summary>Starts the background: the menu's pictures, then (after <see cref="FirstFrameShown"/>) the rest.</summary>
     public Task Start() => Task.Run(() =>
     {

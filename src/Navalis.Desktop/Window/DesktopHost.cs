@@ -40,19 +40,20 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
             return 1;
         }
-        // Pictures come from the cache or are painted in the background while the window and the audio device come
-        // up; one core is left to the window. The settings file and the device id are read beside them.
+        // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
+        // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
+        // then opens as fast as it can (loading the graphics libraries does not share well).
         var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-        var making = supply.Start();
-        var dataFolder = Data;
-        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(log)));
+        var making = supply.HasFirstPictures ? null : supply.Start();
         var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
         // Not every window system holds a window to its minimum size: ask for no less in the first place.
         (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        var openingMs = clock.Elapsed.TotalMilliseconds;
         Raylib.InitWindow(width, height, "Navalis");
+        var openedMs = clock.Elapsed.TotalMilliseconds;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
@@ -61,6 +62,10 @@ internal sealed class DesktopHost
         // Both live as long as the window: the window library calls into them until it closes.
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(log);
+        making ??= supply.Start();
+        // The settings file and the device id are read while the audio device and the fonts come up.
+        var dataFolder = Data;
+        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(log)));
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
@@ -114,7 +119,8 @@ internal sealed class DesktopHost
         {
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up parts: runtime {runtimeMs:0} ms before Main, then window {windowMs:0} ms, art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
+                $"start-up parts: runtime {runtimeMs:0} ms before Main, then window {windowMs:0} ms " +
+                $"(opening it {openedMs - openingMs:0} ms from {openingMs:0} ms), art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
                 $"uploaded {textures.UploadMs:0} ms, " +
                 $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
                 $"first frame's pictures at {picturesMs:0} ms, drawn at {drawnMs:0} ms, presented at {presentedMs:0} ms " +
