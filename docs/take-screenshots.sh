@@ -26,11 +26,12 @@ display() {
   if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
 }
 
-# shot NAME DATA-DIR FRAMES [TAPS]: one run of the game on DATA-DIR, saved as NAME.png after FRAMES frames.
+# shot NAME DATA-DIR FRAMES [TAPS [WINDOW]]: one run of the game on DATA-DIR, saved as NAME.png after FRAMES frames.
 shot() {
-  local name=$1 data=$2 frames=$3 taps=${4:-}
+  local name=$1 data=$2 frames=$3 taps=${4:-} window=${5:-}
   local args=(--data-dir "$data" --seed "$seed" --frames "$frames" --screenshot "$out/$name.png" --stats)
   [ -n "$taps" ] && args+=(--tap "$taps")
+  [ -n "$window" ] && args+=(--window "$window")
   echo "$name: $(display "$game" "${args[@]}" 2>>"$work/taps.log" | head -1)"
   # Smaller files for the repository, where ImageMagick is at hand.
   if command -v convert >/dev/null; then
@@ -72,6 +73,27 @@ mkdir -p "$big"
 touch "$big/quor888wayfarin.treat"
 shot 09-battle-big-board "$big" 1500 \
   "ButtonInfo,ButtonInfoBack,ButtonUpgrades,ButtonUpgrade18,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack,ButtonStart,ButtonFieldStart,+5,ButtonRandom,ButtonStart,+30,$(volleys 15 1 9)"
+
+# The debrief after a whole battle, English, then Russian at the smallest window a step into the replay; and the
+# recent battles after a few quick battles against the instant opponent (the bonus file unlocks it), both languages.
+russian="ButtonSettings,ButtonLang,ButtonSettingsBack"
+cp -r "$work/mid" "$work/debrief"
+shot 10-debrief "$work/debrief" 9000 "$fleet,ButtonStart,+30,$(volleys 10 14 4)+60,ButtonDebrief,+20"
+cp -r "$work/mid" "$work/debrief-ru"
+shot 11-debrief-ru "$work/debrief-ru" 9000 "$russian,$fleet,ButtonStart,+30,$(volleys 10 14 4)+60,ButtonDebrief,!Up,$(printf '!Right,%.0s' $(seq 24))+20" 640x360
+quick="$work/quick"
+mkdir -p "$quick"
+touch "$quick/quor888wayfarin.treat"
+shot quick-setup "$quick" 30 "ButtonStart,ButtonFieldBack,ButtonInfo,ButtonInfoBack,ButtonUpgrades,ButtonUpgrade8,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack"
+# Training (the computer never fires) switched on and off between battles, so victories and defeats alternate.
+training="ButtonUpgrades,ButtonUpgrade4,ButtonActivate,ButtonUpgradesBack,ButtonUpgradesBack,"
+for i in 1 2 3 4 5 6 7 8; do
+  toggle=$([ "$i" -gt 1 ] && echo "$training" || true)
+  shot quick-battle "$quick" 1500 "${toggle}ButtonStart,+5,ButtonRandom,ButtonStart,+30,$(volleys 10 3 $((i % 3 + 1)))"
+done
+rm -f "$out/quick-setup.png" "$out/quick-battle.png"
+shot 12-recent-battles "$quick" 30 "ButtonStats,ButtonRecentBattles"
+shot 13-recent-battles-ru "$quick" 30 "$russian,ButtonStats,ButtonRecentBattles"
 
 if $measure; then
   # Measured as shipped: both programs published with ReadyToRun code, side by side.

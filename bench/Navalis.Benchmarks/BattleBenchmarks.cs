@@ -51,6 +51,35 @@ public class BattleBenchmarks
 }
 
 /// <summary>
+/// What the debrief costs: the same seeded whole battles without the battle's shot record, with it ("shots": every
+/// shot recorded, the record dropped before the battle's end), and with the end as well ("shots, history": the
+/// record closed and the battle added to the history file, once per battle).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class ShotRecordBenchmarks
+{
+    private BattleSim sim = null!;
+
+    [Params("none", "shots", "shots, history")]
+    public string Record = "none";
+
+    [IterationSetup]
+    public void Setup() => sim = new BattleSim(null, seed: 1);
+
+    [IterationCleanup]
+    public void Cleanup() => sim.Dispose();
+
+    [Benchmark(Description = "200 full battles, per battle", OperationsPerInvoke = 200)]
+    public int FullBattles()
+    {
+        var shots = 0;
+        for (var i = 0; i < 200; i++) shots += sim.PlayBattle(Record != "none", Record == "shots, history");
+        return shots;
+    }
+}
+
+/// <summary>
 /// The costly kind of computer step: a search late in a battle, when nearly every cell is known and most picks
 /// fall on them. With one open cell of 100 a step makes 100 picks on average, of 225 on the big board 225.
 /// </summary>
@@ -167,9 +196,10 @@ public sealed class BattleSim : IDisposable
     }
 
     /// <summary>One battle to its end; returns the number of shots fired by both sides.</summary>
-    public int PlayBattle()
+    public int PlayBattle(bool recorded = true, bool closed = true)
     {
         var gm = NewBattle();
+        if (!recorded) gm.shotLog = null;
         var ai = gm.GetComponent<EnemyAITurn>()!;
         var open = new List<int>(100);
         var shots = 0;
@@ -188,6 +218,8 @@ public sealed class BattleSim : IDisposable
             }
             shots++;
         }
+        // The record is closed (and the history written) on the battle's next frame, which the next start runs.
+        if (!closed) gm.shotLog = null;
         return shots;
     }
 

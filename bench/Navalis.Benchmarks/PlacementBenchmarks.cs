@@ -136,7 +136,9 @@ public class PlacementBenchmarks
 
         public string Path => "/memory";
         public bool Exists(string fileName) => files.ContainsKey(fileName);
-        public byte[]? Read(string fileName) => files.GetValueOrDefault(fileName);
+        public string? SaveProblem => null;
+        public FileRead Read(string fileName) =>
+            files.TryGetValue(fileName, out var bytes) ? new FileRead(ReadOutcome.Found, bytes) : new FileRead(ReadOutcome.Missing, null);
 
         public bool Write(string fileName, byte[] data)
         {
@@ -145,6 +147,6 @@ public class PlacementBenchmarks
         }
 
         public void Delete(string fileName) => files.Remove(fileName);
-        public string? SetAside(string fileName, string reason) => null;
+        public string? KeepAside(string fileName, string tag, string why) => null;
     }
 }

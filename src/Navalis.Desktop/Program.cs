@@ -24,7 +24,13 @@ public static class Program
             return 0;
         }
         if (options.Icons != null) return WriteIcons(options.Icons);
-        return new DesktopHost(options).Run();
+        var log = new Navalis.Platform.ConsoleLog();
+        if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
+        {
+            Console.Error.WriteLine($"Navalis: {problem}");
+            return 2;
+        }
+        using (folderLock) return new DesktopHost(options, data, log).Run();
     }
 
     private static int WriteIcons(string folder)

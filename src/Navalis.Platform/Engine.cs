@@ -83,6 +83,8 @@ public sealed class Engine
         pressScroll = null;
         dragging = false;
         Keyboard.Reset();
+        // A sound belongs to the scene that started it: the menu's music must not play on into a battle.
+        Services.Sounds.StopAll();
         // The old scene is dropped whole: nothing of it is referenced from here on.
         Scene = Catalog.Build(index, Services);
         StartPending(Scene.Root);

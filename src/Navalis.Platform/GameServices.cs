@@ -30,6 +30,12 @@ public sealed class GameServices
 
     /// <summary>Free-form options from the command line or the test (for example "adsGameId").</summary>
     public IReadOnlyDictionary<string, string> Options { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>In-memory values passed from one scene to the next.</summary>
+    public Handover Handover { get; } = new();
+
+    /// <summary>The calendar date and time, for dates shown to the player (never for timing: that is dt).</summary>
+    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
 }
 
 /// <summary>Key-value settings that survive between runs. Absent keys read 0 or "".</summary>
@@ -47,20 +53,85 @@ public interface IDataFolder
 {
     /// <summary>The folder's path, without a trailing separator (files are this path + "/" + name).</summary>
     string Path { get; }
+    /// <summary>Whether anything stands under that name (a file this run could not save included).</summary>
     bool Exists(string fileName);
-    /// <summary>Whole file, or null when it is missing or cannot be read.</summary>
-    byte[]? Read(string fileName);
-    /// <summary>Writes the whole file atomically. False (and one log line) when it cannot be written.</summary>
+    /// <summary>
+    /// The whole file. Only plain files are read, and at most <see cref="RegularFile.MaxSize"/> bytes; one that is
+    /// there but cannot be read is logged and from then on never written over.
+    /// </summary>
+    FileRead Read(string fileName);
+    /// <summary>
+    /// Writes the whole file atomically. False when the disk did not take it (said once in the log): this run
+    /// then keeps the content in memory, reads it back, and <see cref="SaveProblem"/> says why.
+    /// </summary>
     bool Write(string fileName, byte[] data);
     void Delete(string fileName);
-    /// <summary>Renames a damaged file aside (name.damaged-TIMESTAMP) and logs it; returns the new name or null.</summary>
-    string? SetAside(string fileName, string reason);
+    /// <summary>
+    /// Renames a file aside (name.TAG-TIMESTAMP) and logs "path WHY; kept as ..."; returns the new name, or null
+    /// when it cannot be moved, after which the file is never written over.
+    /// </summary>
+    string? KeepAside(string fileName, string tag, string why);
+    /// <summary>Null while everything reaches the disk; else one of <see cref="SaveProblems"/>.</summary>
+    string? SaveProblem { get; }
+}
+
+public static class DataFolderExtensions
+{
+    /// <summary>A damaged file renamed aside as name.damaged-TIMESTAMP.</summary>
+    public static string? SetAside(this IDataFolder folder, string fileName, string reason) =>
+        folder.KeepAside(fileName, "damaged", $"is damaged ({reason})");
+}
+
+public enum ReadOutcome
+{
+    Found,
+    Missing,
+    /// <summary>A plain file larger than anything the game writes: damage, like any other bad content.</summary>
+    TooLarge,
+    /// <summary>There, but not a plain file, or the system refused to read it: not damage.</summary>
+    Unreadable,
+}
+
+/// <summary>What reading a file found: the bytes when <see cref="ReadOutcome.Found"/>.</summary>
+public readonly record struct FileRead(ReadOutcome Outcome, byte[]? Bytes);
+
+/// <summary>Why progress cannot be saved, in the words of the line the player sees.</summary>
+public static class SaveProblems
+{
+    public const string DiskFull = "disk full";
+    public const string ReadOnly = "the data folder is read-only";
+    public const string Held = "a saved file cannot be read";
+    public const string WriteFailed = "the disk refused a write";
+
+    // errno values on Linux, and the low word of the Windows HRESULTs.
+    private const int ENOSPC = 28, EDQUOT = 122, EROFS = 30;
+    private const int ErrorDiskFull = 112, ErrorHandleDiskFull = 39, ErrorWriteProtect = 19;
+
+    public static string Of(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return ReadOnly;
+        var code = e.HResult;
+        var windows = (unchecked((uint)code) & 0xFFFF0000u) == 0x80070000u;
+        var low = code & 0xFFFF;
+        if (windows ? low is ErrorDiskFull or ErrorHandleDiskFull : code is ENOSPC or EDQUOT) return DiskFull;
+        if (windows ? low == ErrorWriteProtect : code == EROFS) return ReadOnly;
+        return WriteFailed;
+    }
 }
 
 /// <summary>A stable text per device.</summary>
 public interface IDeviceId
 {
     string Id { get; }
+
+    /// <summary>True when no id was kept before this run and this one was made up now.</summary>
+    bool Provisional => false;
+
+    /// <summary>
+    /// Takes the id a record was written with as this device's own, and keeps it. Only a provisional id gives way:
+    /// a record must never be reset against an id invented during this run.
+    /// </summary>
+    void Adopt(string id) { }
 }
 
 /// <summary>One error line at a time.</summary>
@@ -91,6 +162,12 @@ public interface ISoundSource
 public interface ISoundBank
 {
     ISoundSource Get(string id);
+
+    /// <summary>
+    /// The running scene ends: every source it started stops, loops included. A bank that can fades them out
+    /// quickly rather than cutting them off.
+    /// </summary>
+    void StopAll();
 }
 
 public interface IBrowser

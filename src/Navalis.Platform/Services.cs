@@ -1,12 +1,41 @@
-using System.Security.Cryptography;
+using System.Globalization;
 using System.Text;
 
 namespace Navalis.Platform;
 
-/// <summary>Error lines to standard error.</summary>
-public sealed class ConsoleLog : ILog
+/// <summary>
+/// Error lines to standard error, one line each: control characters (a name out of a damaged file may hold any)
+/// are written as escapes, so nothing taken from a file can break a line or drive the terminal.
+/// </summary>
+public sealed class ConsoleLog(TextWriter? writer = null) : ILog
 {
-    public void Error(string line) => Console.Error.WriteLine(line);
+    public void Error(string line) => (writer ?? Console.Error).WriteLine(Escape(line));
+
+    public static string Escape(string line)
+    {
+        var b = new StringBuilder(line.Length + 16);
+        for (var i = 0; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+            {
+                b.Append(c).Append(line[++i]);
+                continue;
+            }
+            if (!NeedsEscape(c)) b.Append(c);
+            else if (c == '\n') b.Append("\\n");
+            else if (c == '\r') b.Append("\\r");
+            else if (c == '\t') b.Append("\\t");
+            else b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+        }
+        return b.Length == line.Length ? line : b.ToString();
+    }
+
+    // Control and format characters (the latter include the ones that turn text right to left), line separators
+    // and halves of broken surrogate pairs are never printed as they are.
+    private static bool NeedsEscape(char c) =>
+        char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c) is
+            UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }
 
 /// <summary>Uniform random numbers, seeded or not.</summary>
@@ -87,64 +116,3 @@ public sealed class ScriptedRandom : IRandom
     }
 }
 
-/// <summary>
-/// Device id for the desktop: an app-specific SHA-256 of /etc/machine-id, so the raw id is never stored;
-/// without one, a random id kept in the user's config folder.
-/// </summary>
-public sealed class MachineDeviceId : IDeviceId
-{
-    public MachineDeviceId(ILog log)
-    {
-        Id = FromMachineId() ?? FromConfigFile(log) ?? Guid.NewGuid().ToString("N");
-    }
-
-    public string Id { get; }
-
-    public static string Hash(string machineId) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("navalis-device:" + machineId.Trim())));
-
-    private static string? FromMachineId()
-    {
-        foreach (var path in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
-        {
-            try
-            {
-                if (!File.Exists(path)) continue;
-                var raw = File.ReadAllText(path).Trim();
-                if (raw.Length > 0) return Hash(raw);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        return null;
-    }
-
-    private static string? FromConfigFile(ILog log)
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var dir = Path.Combine(!string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config"), "navalis");
-        var file = Path.Combine(dir, "device-id");
-        try
-        {
-            if (File.Exists(file))
-            {
-                var kept = File.ReadAllText(file).Trim();
-                if (kept.Length > 0) return kept;
-            }
-            var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-            Directory.CreateDirectory(dir);
-            AtomicFile.Write(file, Encoding.UTF8.GetBytes(id));
-            return id;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Device id cannot be kept in {file}: {e.Message}");
-            return null;
-        }
-    }
-}
-
-/// <summary>A fixed device id (tests, or a machine without one).</summary>
-public sealed class FixedDeviceId(string id) : IDeviceId
-{
-    public string Id { get; } = id;
-}

@@ -23,15 +23,16 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// <summary>The saved placement; the default when there is none, and when the file is damaged (set aside).</summary>
     public static WindowPlacement Load(IDataFolder folder)
     {
-        var bytes = folder.Read(FileName);
-        if (bytes == null) return Default;
+        var read = folder.Read(FileName);
+        if (read.Outcome == ReadOutcome.TooLarge) folder.SetAside(FileName, "the file is too large");
+        if (read.Outcome != ReadOutcome.Found) return Default;
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(bytes);
+            var p = JsonSerializer.Deserialize<WindowPlacement>(read.Bytes!);
             if (p != null && p.Width > 0 && p.Height > 0) return p;
             folder.SetAside(FileName, "no usable window size");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             folder.SetAside(FileName, e.Message);
         }

@@ -12,7 +12,7 @@ namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// The desktop application: a raylib window, the engine with the real services, and the frame loop
-/// (input, engine frame, sound streams, drawing).
+/// (input, engine frame, drawing). Sound runs on its own audio thread.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -21,7 +21,7 @@ internal sealed class DesktopHost
     private const float MaxFrameSeconds = 0.25f;
 
     private readonly DesktopOptions options;
-    private readonly ConsoleLog log = new();
+    private readonly ConsoleLog log;
     private readonly FrameStats stats = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     /// <summary>Start-up milestones, ms since Run began: the first frame's pictures ready, drawn, presented.</summary>
@@ -30,7 +30,12 @@ internal sealed class DesktopHost
     private XErrors? xErrors;
     private RaylibInput? rawInput;
 
-    public DesktopHost(DesktopOptions options) => this.options = options;
+    public DesktopHost(DesktopOptions options, DataFolder data, ConsoleLog log)
+    {
+        this.options = options;
+        this.data = data;
+        this.log = log;
+    }
 
     public int Run()
     {
@@ -65,7 +70,7 @@ internal sealed class DesktopHost
         making ??= supply.Start();
         // The settings file and the device id are read while the audio device and the fonts come up.
         var dataFolder = Data;
-        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(log)));
+        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(dataFolder, log)));
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
@@ -100,7 +105,7 @@ internal sealed class DesktopHost
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, sounds, renderer, fonts, textures, supply);
+            exitCode = Loop(engine, services, renderer, fonts, textures, supply);
             fontsLoaded = fonts.Loaded;
             fontMs = fonts.LoadMs;
         }
@@ -142,8 +147,7 @@ internal sealed class DesktopHost
         };
     }
 
-    private int Loop(Engine engine, GameServices services, RaylibSoundBank sounds, Renderer renderer, FontCache fonts, TextureBook textures,
-        PictureSupply supply)
+    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts, TextureBook textures, PictureSupply supply)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -167,9 +171,9 @@ internal sealed class DesktopHost
             var input = script.Next(engine, rawInput!.Take(view, dt));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
+            keeper?.Update(CurrentPlacement(), dt);
 
             engine.Frame(input, dt);
-            sounds.Update();
             if (services.Scenes.QuitRequested) return 0;
 
             var mouse = Raylib.GetMousePosition();
@@ -230,9 +234,10 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private DataFolder Data => data ??= new DataFolder(options.DataDir ?? DataFolder.DefaultPath(), log);
-    private DataFolder? data;
+    private DataFolder Data => data;
+    private readonly DataFolder data;
     private WindowPlacement windowed = WindowPlacement.Default;
+    private PlacementKeeper? keeper;
 
     private void RestorePlacement()
     {
@@ -247,6 +252,7 @@ internal sealed class DesktopHost
         if (p.X >= 0 && p.Y >= 0) Raylib.SetWindowPosition(p.X, p.Y);
         windowed = p with { Fullscreen = false };
         if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        keeper = new PlacementKeeper(Data, p);
     }
 
     /// <summary>The last windowed size and position: what a fullscreen exit should come back to.</summary>
@@ -256,8 +262,13 @@ internal sealed class DesktopHost
         windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
-    private void SavePlacement() =>
-        (windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(Data);
+    private WindowPlacement CurrentPlacement() => windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+
+    private void SavePlacement()
+    {
+        if (keeper != null) keeper.Flush(CurrentPlacement());
+        else CurrentPlacement().Save(Data);
+    }
 
     /// <summary>Saves what has been drawn this frame, before the buffers swap.</summary>
     private bool SaveScreen(string path)

@@ -6,38 +6,40 @@ using Raylib_cs;
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The game's sounds through raylib. Loops (sea, music) are in-memory WAVs played as music streams, so they
-/// come round without a gap; effects are whole sounds, which start at once however short they are. With no
+/// The game's sounds on the desktop: synthesised clips in the mixer, heard through one raylib stream. With no
 /// audio device every source is silent and does nothing.
 /// </summary>
 internal sealed class RaylibSoundBank : ISoundBank, IDisposable
 {
     private readonly Dictionary<string, ISoundSource> sources = new();
-    private readonly List<ILoadedSound> loaded = new();
-    private readonly ILog log;
+    private readonly Mixer mixer = new();
+    private readonly RaylibStream? output;
     private Task<SoundClip?[]>? pending;
 
     public RaylibSoundBank(ILog log)
     {
-        this.log = log;
         AlsaQuiet.Apply();
+        PulseLatency.Apply();
         Raylib.InitAudioDevice();
-        DeviceReady = Raylib.IsAudioDeviceReady();
-        // Synthesis is plain CPU work: it runs while the art is painted, and Complete turns it into raylib sounds.
+        if (Raylib.IsAudioDeviceReady()) output = RaylibStream.Open(mixer, log);
+        // Synthesis is plain CPU work: it runs while the art is painted, and Complete hands the clips to the mixer.
         if (DeviceReady) pending = Task.Run(() => SoundBook.Ids.AsParallel().Select(SoundBook.Render).ToArray());
     }
 
-    public bool DeviceReady { get; }
+    public bool DeviceReady => output != null;
     public double SynthMs { get; private set; }
 
     public ISoundSource Get(string id)
     {
         Complete();
-        if (!sources.TryGetValue(id, out var s)) sources[id] = s = new SilentSource(id);
+        if (!sources.TryGetValue(id, out var s))
+            sources[id] = s = DeviceReady && mixer.Has(id) ? new MixerSource(mixer, id) : new SilentSource(id);
         return s;
     }
 
-    /// <summary>Waits for the synthesis and hands the clips to raylib (main thread: raylib calls).</summary>
+    public void StopAll() => mixer.StopAll();
+
+    /// <summary>Waits for the synthesis to finish.</summary>
     public void Complete()
     {
         if (pending == null) return;
@@ -45,28 +47,16 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
         var clips = pending.GetAwaiter().GetResult();
         pending = null;
         foreach (var clip in clips)
-        {
-            if (clip == null) continue;
-            ILoadedSound? source = clip.Loops ? RaylibStream.Load(clip, log) : RaylibEffect.Load(clip, log);
-            if (source == null) continue;
-            loaded.Add(source);
-            sources[clip.Id] = source;
-        }
+            if (clip != null) mixer.Add(clip);
         SynthMs = clock.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Once a frame: keeps the playing streams fed and the looping effects going.</summary>
-    public void Update()
-    {
-        foreach (var s in loaded) s.Update();
-    }
-
+    /// <summary>Fades the sound out (no click at quit), then closes the device.</summary>
     public void Dispose()
     {
         Complete();
-        foreach (var s in loaded) s.Dispose();
-        loaded.Clear();
-        if (DeviceReady) Raylib.CloseAudioDevice();
+        output?.Close();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 
     private sealed class SilentSource(string id) : ISoundSource

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Navalis.Desktop.Audio;
 using Navalis.Platform;
@@ -5,64 +6,73 @@ using Raylib_cs;
 
 namespace Navalis.Desktop.Window;
 
-/// <summary>A loop played as a music stream from an in-memory WAV, so it comes round without a gap.</summary>
-internal sealed unsafe class RaylibStream : ILoadedSound
+/// <summary>
+/// The one raylib audio stream the game plays through. raylib asks for samples from its audio thread whenever the
+/// device needs them, and the mixer renders them there and then: the frame loop feeds nothing, so however slow or
+/// idle it is, the sound runs on without a gap.
+/// </summary>
+internal sealed unsafe class RaylibStream
 {
-    private Music music;
-    private byte* data;
+    // raylib mixes a centred stream into both channels at this share of its level (its pan law); the stream's
+    // volume gives it back, so the mixer's levels are the levels that leave the machine.
+    private const float CentrePanLevel = 0.6875f;
 
-    private RaylibStream(string id, Music music, byte* data, bool loop)
+    private readonly Mixer mixer;
+    private readonly ILog log;
+    private readonly AudioStream stream;
+    // raylib holds a bare function pointer into this delegate: it must live as long as the stream.
+    private readonly FillDelegate fill;
+    private bool failed;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FillDelegate(void* buffer, uint frames);
+
+    private RaylibStream(Mixer mixer, ILog log, AudioStream stream)
     {
-        Id = id;
-        this.music = music;
-        this.data = data;
-        this.music.Looping = loop;
+        this.mixer = mixer;
+        this.log = log;
+        this.stream = stream;
+        fill = Fill;
     }
 
-    public static RaylibStream? Load(SoundClip clip, ILog log)
+    public static RaylibStream? Open(Mixer mixer, ILog log)
     {
-        var wav = WavFile.Encode(clip.Samples);
-        // raylib reads the stream from this memory for as long as it plays: it must not move or go away.
-        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
-        Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
-        if (!Raylib.IsMusicValid(music))
+        var stream = Raylib.LoadAudioStream((uint)mixer.Rate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            NativeMemory.Free(data);
-            log.Error($"Sound {clip.Id} could not be loaded; it stays silent.");
+            log.Error("The sound stream could not be opened; the game stays silent.");
             return null;
         }
-        return new RaylibStream(clip.Id, music, data, clip.Loops);
+        var output = new RaylibStream(mixer, log, stream);
+        Raylib.SetAudioStreamVolume(stream, 1 / CentrePanLevel);
+        Raylib.SetAudioStreamCallback(stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(output.fill));
+        Raylib.PlayAudioStream(stream);
+        return output;
     }
 
-    public string Id { get; }
-
-    public bool Loop
+    private void Fill(void* buffer, uint frames)
     {
-        get => music.Looping;
-        set => music.Looping = value;
+        var samples = new Span<float>(buffer, (int)frames);
+        try
+        {
+            mixer.Render(samples);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape into raylib's audio thread: a fault here goes silent and is told once.
+            samples.Clear();
+            if (!failed) log.Error($"Sound mixing failed: {e.Message}");
+            failed = true;
+        }
     }
 
-    public bool IsPlaying => Raylib.IsMusicStreamPlaying(music);
-
-    public void Play()
+    /// <summary>Fades out, lets the fade and a little silence reach the speakers, then lets raylib go.</summary>
+    public void Close()
     {
-        Raylib.StopMusicStream(music);
-        Raylib.PlayMusicStream(music);
-    }
-
-    public void Stop() => Raylib.StopMusicStream(music);
-
-    public void Update()
-    {
-        if (Raylib.IsMusicStreamPlaying(music)) Raylib.UpdateMusicStream(music);
-    }
-
-    public void Dispose()
-    {
-        Raylib.UnloadMusicStream(music);
-        NativeMemory.Free(data);
-        data = null;
+        mixer.Close();
+        var clock = Stopwatch.StartNew();
+        while (!mixer.SilentFor(0.1) && clock.ElapsedMilliseconds < 500) Thread.Sleep(5);
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
     }
 }

@@ -38,6 +38,7 @@ public sealed class HeadlessHost : IDisposable
             Options = options.Options ?? new Dictionary<string, string>(),
         };
         Engine = new Engine(catalog, services);
+        sounds.Scene = () => Engine.Scene?.Index ?? -1;
         Engine.Start(options.StartScene);
     }
 
@@ -52,6 +53,10 @@ public sealed class HeadlessHost : IDisposable
     public int SceneIndex => Scene.Index;
 
     public IReadOnlyList<string> SoundsPlayed => sounds.Played;
+    /// <summary>Every sound started, with the scene that started it.</summary>
+    public IReadOnlyList<SoundPlay> SoundPlays => sounds.Plays;
+    /// <summary>The sounds on now (started, and stopped neither by the game nor by a change of scene).</summary>
+    public IReadOnlyList<string> SoundsPlaying => sounds.Playing;
     public IReadOnlyList<string> LogLines => log.Lines;
     public IReadOnlyList<string> AdsShown => ads.Shown;
     public (string GameId, bool TestMode)? AdsInitialized => ads.Initialized;

@@ -130,6 +130,7 @@ public sealed class EnemyAITurn : Component
             if (state == CellState.Sea)
             {
                 Miss();
+                gm.RecordShot(false, coordX, coordY);
                 return;
             }
             if (state != CellState.Ship) return;
@@ -147,6 +148,7 @@ public sealed class EnemyAITurn : Component
                 if (chance >= 30) continue;
             }
             Hit();
+            gm.RecordShot(false, coordX, coordY);
             return;
         }
     }

@@ -73,6 +73,9 @@ public sealed class GameManager : Component
 
     public LocalizeGame? localEn;
 
+    /// <summary>Every shot of this battle, for the debrief after it.</summary>
+    public ShotLog? shotLog;
+
     /// <summary>False when the scene found no fleets to play with and is on its way back to placement.</summary>
     public bool HasFleets { get; private set; }
 
@@ -91,7 +94,10 @@ public sealed class GameManager : Component
     {
         localEn = GetComponent<LocalizeGame>();
 
-        var record = FleetRecordFile.Read(Services.Data, Services.Log);
+        // The flags first: the record is read for the board side slot 17 gives.
+        GetComponent<GameStats>()?.LoadStats();
+        var flags = GetComponent<GameUpgrades>();
+        var record = FleetRecordFile.Read(Services.Data, Services.Log, flags != null ? Board.Side(flags) : Board.SmallSide);
         if (record == null)
         {
             // Without fleets the battle would end at once and count a defeat: go back and place them again.
@@ -101,7 +107,6 @@ public sealed class GameManager : Component
         TakeRecord(record);
         HasFleets = true;
 
-        Stats.LoadStats();
         if (background != null) background.Picture = seaBg;
         twoFields = !Slot(Slots.BigBoard) && Stats.twoFields;
         blockPauseGame?.SetActive(false);
@@ -130,6 +135,7 @@ public sealed class GameManager : Component
         countEnemy1 = countOur1;
 
         GetComponent<CreateGameField>()?.StartField();
+        shotLog = ShotLog.Begin(this);
 
         GameSound.PlayLoop(Services, soundOcean);
 
@@ -176,6 +182,8 @@ public sealed class GameManager : Component
 
     public override void Update(float dt)
     {
+        // Closed even while paused, so a battle left from the pause after its end is still in the history.
+        if (GameOver) shotLog?.Finish(this, Stats.localTimeMin * 60 + Stats.localTimeSec);
         if (!HasFleets || pauseGame) return;
 
         if (GameOver)
@@ -248,6 +256,10 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>Records the shot just resolved, at the battle clock's time.</summary>
+    public void RecordShot(bool byPlayer, int x, int y) =>
+        shotLog?.Add(this, byPlayer, x, y, Stats.localTimeMin * 60 + Stats.localTimeSec + timeSec);
+
     private void Clock(float dt)
     {
         timeSec += dt;
@@ -258,7 +270,7 @@ public sealed class GameManager : Component
         if (s.localTimeSec >= 60)
         {
             s.localTimeSec = 0;
-            s.localTimeMin++;
+            s.localTimeMin = Tally.Add(s.localTimeMin, 1);
         }
         txtSec = TimeText.TwoDigits(s.localTimeSec);
         txtMin = TimeText.TwoDigits(s.localTimeMin);
@@ -311,7 +323,7 @@ public sealed class GameManager : Component
         {
             GameOver = true;
             s.victory = false;
-            s.totalDefeats++;
+            s.totalDefeats = Tally.Add(s.totalDefeats, 1);
             SetText(textAchieveTurn, Text(8));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
             showAchieveText = true;
@@ -326,7 +338,7 @@ public sealed class GameManager : Component
         {
             GameOver = true;
             s.victory = true;
-            if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories++;
+            if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories = Tally.Add(s.totalVictories, 1);
             if (Slot(Slots.Training)) SetText(textStateTurn, Text(10));
             else SetText(textAchieveTurn, Text(9));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
@@ -375,20 +387,20 @@ public sealed class GameManager : Component
             SetText(textAchieveTurn, Text(isPlayer ? 13 : 15));
             if (isPlayer)
             {
-                s.totalFirstPlayer++;
+                s.totalFirstPlayer = Tally.Add(s.totalFirstPlayer, 1);
                 s.firstHitPlayer = true;
             }
             else
             {
-                s.totalFirstEnemy++;
+                s.totalFirstEnemy = Tally.Add(s.totalFirstEnemy, 1);
                 s.firstHitEnemy = true;
             }
         }
         else if (view == "success")
         {
             SetText(textAchieveTurn, Text(isPlayer ? 14 : 16) + multi + "!");
-            if (isPlayer) s.localSuccessPlayer++;
-            else s.localSuccessEnemy++;
+            if (isPlayer) s.localSuccessPlayer = Tally.Add(s.localSuccessPlayer, 1);
+            else s.localSuccessEnemy = Tally.Add(s.localSuccessEnemy, 1);
         }
     }
 

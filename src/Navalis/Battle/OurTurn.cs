@@ -47,6 +47,7 @@ public sealed class OurTurn : Component
         if (shipSize >= 2) HitLongShip(gm, coordX, coordY, c);
         else if (shipSize == 1) SinkOneCellShip(gm, coordX, coordY, c);
         else Miss(gm, coordX, coordY, c, size);
+        gm.RecordShot(true, coordX, coordY);
     }
 
     private void HitLongShip(GameManager gm, int x, int y, int c)
@@ -114,7 +115,7 @@ public sealed class OurTurn : Component
         }
 
         var stats = GetComponent<GameStats>();
-        if (stats != null) stats.totalPassesPlayer++;
+        if (stats != null) stats.totalPassesPlayer = Tally.Add(stats.totalPassesPlayer, 1);
         gm.arrayEnemyXY[c] = CellState.Pass;
         GameSound.Play(Services, gm.soundPass);
         BattleCells.SetPicture(cell, ContentIds.Pass);

@@ -9,7 +9,11 @@ public static class FleetRecordFile
     public const string FileName = "FieldsData.dat";
     public const string MissingMessage = "There is no save data!";
 
-    /// <summary>Replaces the file atomically. False (with a log line) when the record is malformed or cannot be written.</summary>
+    /// <summary>
+    /// Replaces the file atomically. True when the battle can start from the record: written, or kept in memory
+    /// for this run when the disk refuses it (the folder says why on screen). False (with a log line) only when
+    /// the record itself is malformed.
+    /// </summary>
     public static bool Write(IDataFolder folder, ILog log, SaveData data)
     {
         byte[] bytes;
@@ -22,58 +26,39 @@ public static class FleetRecordFile
             log.Error($"{FileName} not written: {e.Message}");
             return false;
         }
-        return folder.Write(FileName, bytes);
+        folder.Write(FileName, bytes);
+        return true;
     }
 
     /// <summary>
-    /// The fleets, or null when the file is missing ("There is no save data!") or cannot be read (one log line).
-    /// A damaged file stays where it is: the next battle start from placement replaces it.
+    /// The fleets for a board of <paramref name="side"/>, or null when the file is missing ("There is no save
+    /// data!"), cannot be read, cannot be decoded or describes a battle that could not end (one log line each).
+    /// Such a file stays where it is: the next battle start from placement replaces it.
     /// </summary>
-    public static SaveData? Read(IDataFolder folder, ILog log)
+    public static SaveData? Read(IDataFolder folder, ILog log, int side)
     {
         if (!folder.Exists(FileName))
         {
             log.Error(MissingMessage);
             return null;
         }
-        var bytes = folder.Read(FileName);
-        if (bytes == null) return null; // the folder has logged why
+        var read = folder.Read(FileName);
+        if (read.Outcome == ReadOutcome.Unreadable) return null; // the folder has logged why
+        if (read.Outcome != ReadOutcome.Found)
+        {
+            log.Error($"{folder.Path}/{FileName} cannot be read: {(read.Outcome == ReadOutcome.TooLarge ? "the file is too large" : "it is gone")}");
+            return null;
+        }
         try
         {
-            var data = SaveDataFormat.Read(bytes);
-            var problem = Problem(data);
+            var data = SaveDataFormat.Read(read.Bytes!);
+            var problem = FleetRecordCheck.Problem(data, side);
             if (problem == null) return data;
             log.Error($"{folder.Path}/{FileName} cannot be read: {problem}");
         }
         catch (RecordFormatException e)
         {
             log.Error($"{folder.Path}/{FileName} cannot be read: {e.Message}");
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// What no placement ever writes and the battle must not walk: counts beyond 0..99, or a ship cell whose size,
-    /// start or direction leaves the biggest board. A well-formed file may still hold such values.
-    /// </summary>
-    private static string? Problem(SaveData d)
-    {
-        foreach (var count in (ReadOnlySpan<int>)[d.count4, d.count3, d.count2, d.count1])
-            if (count is < 0 or > FleetComposition.MaxCount) return $"a ship count of {count}";
-        return ShipProblem("player", d.shipOurX, d.shipOurY, d.shipOurDirection, d.shipOurSize)
-            ?? ShipProblem("enemy", d.shipEnemyX, d.shipEnemyY, d.shipEnemyDirection, d.shipEnemySize);
-    }
-
-    private static string? ShipProblem(string fleet, int[] xs, int[] ys, string?[] directions, int[] sizes)
-    {
-        for (var i = 0; i < Board.Cells; i++)
-        {
-            var size = sizes[i];
-            if (size == 0) continue;
-            var (endX, endY) = Board.PartCell(xs[i], ys[i], directions[i], size);
-            if (size is < 1 or > 4 || !Board.IsDirection(directions[i])
-                || !Board.OnBoard(xs[i], ys[i], Board.BigSide) || !Board.OnBoard(endX, endY, Board.BigSide))
-                return $"the {fleet} ship record at cell {i} (size {size}, start {xs[i]},{ys[i]}, '{directions[i]}') leaves the board";
         }
         return null;
     }

@@ -44,33 +44,62 @@ public sealed class GameStats : Component
     private GameUpgrades Upgrades => GetComponent<GameUpgrades>()
         ?? throw new InvalidOperationException($"'{Element.Name}' has GameStats without GameUpgrades.");
 
-    /// <summary>Takes the record of this device into the fields and the upgrade flags, or starts a fresh one.</summary>
+    /// <summary>
+    /// Takes the record of this device into the fields and the upgrade flags (put right where it holds what the
+    /// game never writes), or starts a fresh one. Nothing earned is replaced without a copy kept aside first: a
+    /// damaged record and one of another device are renamed aside, and a file that cannot be read or moved stays
+    /// as it is while this run plays on defaults with saving held.
+    /// </summary>
     public void LoadStats()
     {
         var data = Services.Data;
-        if (!data.Exists(FileName))
+        var read = data.Exists(FileName) ? data.Read(FileName) : new FileRead(ReadOutcome.Missing, null);
+        if (read.Outcome == ReadOutcome.Missing)
         {
             stolen = false;
             ResetStats();
             return;
         }
-
-        var record = ReadRecord(data, out var keptInPlace);
+        if (read.Outcome == ReadOutcome.Unreadable)
+        {
+            // Not damage: the folder holds the file as it is, and this run plays on defaults.
+            stolen = false;
+            ClearFlags();
+            return;
+        }
+        var record = Decode(read, out var problem);
         if (record == null)
         {
-            // A damaged file that could not be moved aside is left alone rather than overwritten.
-            if (keptInPlace) return;
+            if (data.SetAside(FileName, problem) == null)
+            {
+                // It stays in place, untouched; this run plays on defaults and keeps its saves in memory.
+                ClearFlags();
+                return;
+            }
             stolen = false;
             ResetStats();
             return;
         }
 
+        if (record.idDevice != Services.Device.Id && Services.Device.Provisional && !string.IsNullOrWhiteSpace(record.idDevice))
+        {
+            // This device's id was only made up now (it had none kept): the record says what it was.
+            Services.Device.Adopt(record.idDevice);
+        }
         if (record.idDevice == Services.Device.Id)
         {
+            var repaired = StatsRepair.Repair(record);
             TakeOver(record);
+            if (repaired != null)
+            {
+                // The record as it was goes aside (a negative count may be a wrapped one); the sound one takes its place.
+                data.KeepAside(FileName, "before-repair", $"held values the game never writes, put right: {repaired}");
+                SaveStats();
+            }
             return;
         }
         stolen = true;
+        data.KeepAside(FileName, "other-device", "was written on another device");
         ResetStats();
     }
 
@@ -116,9 +145,8 @@ public sealed class GameStats : Component
     /// </summary>
     private void ResetStats()
     {
+        ClearFlags();
         var up = Upgrades;
-        up.unlocked = Cleared(up.unlocked);
-        up.activated = Cleared(up.activated);
         Write(new SaveStatsData
         {
             idDevice = Services.Device.Id,
@@ -163,32 +191,32 @@ public sealed class GameStats : Component
         up.activated = r.activated;
     }
 
-    /// <summary>
-    /// The record in the file, or null when it cannot be read; such a file is moved aside so nothing is lost.
-    /// <paramref name="keptInPlace"/> tells that it could not even be moved and must not be overwritten.
-    /// </summary>
-    private static SaveStatsData? ReadRecord(IDataFolder data, out bool keptInPlace)
+    /// <summary>The record in what was read, or null with what is wrong with it.</summary>
+    private static SaveStatsData? Decode(FileRead read, out string problem)
     {
-        keptInPlace = false;
-        var bytes = data.Read(FileName);
-        string reason;
-        if (bytes == null)
+        problem = "";
+        if (read.Outcome == ReadOutcome.TooLarge)
         {
-            reason = "cannot be read";
+            problem = "the file is too large";
+            return null;
         }
-        else
+        try
         {
-            try
-            {
-                return SaveStatsFormat.Read(bytes);
-            }
-            catch (RecordFormatException e)
-            {
-                reason = e.Message;
-            }
+            return SaveStatsFormat.Read(read.Bytes ?? []);
         }
-        keptInPlace = data.SetAside(FileName, reason) == null;
-        return null;
+        catch (RecordFormatException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Defaults for a run that cannot use the file: no upgrade is on.</summary>
+    private void ClearFlags()
+    {
+        var up = Upgrades;
+        up.unlocked = Cleared(up.unlocked);
+        up.activated = Cleared(up.activated);
     }
 
     private void Write(SaveStatsData record)

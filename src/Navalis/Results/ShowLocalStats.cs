@@ -141,9 +141,9 @@ public sealed class ShowLocalStats : Component
 
     private void FoldBattleIntoLifetime()
     {
-        stats.completedGames += 1;
-        stats.totalSuccessPlayer += stats.localSuccessPlayer;
-        stats.totalSuccessEnemy += stats.localSuccessEnemy;
+        stats.completedGames = Tally.Add(stats.completedGames, 1);
+        stats.totalSuccessPlayer = Tally.Add(stats.totalSuccessPlayer, stats.localSuccessPlayer);
+        stats.totalSuccessEnemy = Tally.Add(stats.totalSuccessEnemy, stats.localSuccessEnemy);
 
         var battle = stats.localTimeMin * 60 + stats.localTimeSec;
         // 0:00 means no fastest battle yet: the first one counts whatever its length, even past an hour.
@@ -214,7 +214,7 @@ public sealed class ShowLocalStats : Component
     private void TriggerAdvert()
     {
         stats.completedGames = 0;
-        stats.totalWatchedAds += 1;
+        stats.totalWatchedAds = Tally.Add(stats.totalWatchedAds, 1);
         AdsCore.ShowAdsVideo(AdsCore.InterstitialPlacement);
         if (Services.Settings.GetInt(SettingKeys.ShowAd) == 1)
         {

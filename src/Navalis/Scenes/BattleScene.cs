@@ -69,6 +69,7 @@ public static class BattleScene
 
         BuildPausePanel(root, gm, texts);
 
+        SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
         scene.OnEscape = gm.togglePause;
         var keys = gm.Element.AddComponent<BattleKeys>();
         scene.OnKey = keys.OnKey;

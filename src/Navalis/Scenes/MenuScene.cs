@@ -48,14 +48,18 @@ public static partial class MenuScene
 
         BuildMainPanel(root, menu, local);
         BuildHelp(root, menu, local);
-        BuildStats(root, menu, local, totalStats);
+        var recent = BuildStats(root, menu, local, totalStats);
         BuildUpgrades(root, menu, local);
         BuildSettings(root, menu, local);
         BuildExit(root, menu, local);
         BuildAuthor(root, menu, local);
         BuildNotices(root, menu, local);
 
-        scene.OnEscape = menu.onEscape;
+        SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
+        scene.OnEscape = () =>
+        {
+            if (!recent.Escape()) menu.onEscape();
+        };
         return scene;
     }
 
@@ -111,13 +115,14 @@ public static partial class MenuScene
         local.back1 = BackButton(panel, "ButtonHelpBack", menu.hideHelp);
     }
 
-    private static void BuildStats(Element root, MainMenu menu, LocalizeMainMenu local, ShowTotalStats totalStats)
+    private static RecentBattles BuildStats(Element root, MainMenu menu, LocalizeMainMenu local, ShowTotalStats totalStats)
     {
         var panel = menu.blockStats = HiddenPanel(root, "blockStats", 560);
         // Flush left, and centred in the panel as a block whatever the language's longest line.
         var text = totalStats.textState = Ui.Text(panel, "textState", "", 0, 22, 480, 264, 20, align: "block", wrap: true);
         text.VerticalAlignment = "middle";
-        local.back2 = BackButton(panel, "ButtonStatsBack", menu.hideStats);
+        local.back2 = BackButton(panel, "ButtonStatsBack", menu.hideStats, -110);
+        return RecentBattlesView.Build(root, panel, menu, PanelY, PanelHeight, BackY);
     }
 
     private static void BuildSettings(Element root, MainMenu menu, LocalizeMainMenu local)

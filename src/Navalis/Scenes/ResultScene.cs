@@ -1,3 +1,4 @@
+using Navalis.Battle;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
@@ -71,7 +72,13 @@ public static class ResultScene
         texts.adsText = adsText;
         texts.startResultScreen = screen.Starting;
 
-        scene.OnEscape = screen.Escape;
+        // Over everything else: the debrief covers the whole screen while it is open.
+        var debrief = DebriefView.Build(root, controller, buttonMainMenu, services.Handover.Get<ShotLog>());
+        scene.OnEscape = () =>
+        {
+            if (!debrief.Escape()) screen.Escape();
+        };
+        scene.OnKey = debrief.OnKey;
         return scene;
     }
 }

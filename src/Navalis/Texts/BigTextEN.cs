@@ -5,7 +5,7 @@ public sealed class BigTextEN : BigText
 {
     public BigTextEN()
     {
-        txtHelp = """
+        txtHelp = $"""
         HOW TO PLAY
 
         Navalis is a naval battle against the computer. Each side hides a fleet of straight ships on a 10 x 10 grid. You take turns firing at cells of the other side's grid. A hit lets you fire again, a miss passes the turn. Whoever sinks the whole enemy fleet first wins.
@@ -39,6 +39,14 @@ public sealed class BigTextEN : BigText
         STATISTICS
 
         The game keeps lifetime statistics: victories and defeats, your misses and successful hits, the computer's hits, how often each side's first shot hit, and the total, fastest and longest battle times. The result screen after each battle shows its outcome and figures; the Statistics panel shows the totals. Victories in the Walk and Training modes are not counted.
+
+        DEBRIEF AND RECENT BATTLES
+
+        After a battle, "Debrief" on the result screen shows both final boards side by side: your shots on the enemy grid and the computer's on yours, with the plain figures of both sides (shots fired, hits, misses, accuracy, longest streak, ships sunk) and the time of the battle. The replay steps through the battle shot by shot: the arrow buttons or the Left and Right keys step, Up and Down go to the start and the end, and the play button (or P) runs it at three shots a second. Escape closes it. The Statistics panel lists your last 200 battles under "Recent battles", newest first, with a chart of your accuracy.
+
+        HOW STRONG IS THE COMPUTER
+
+        Firing alone at a standard fleet, the computer needs on average about {ComputerStrength.Normal} shots to sink it at the Normal level, {ComputerStrength.Easy} on Easy, {ComputerStrength.VeryEasy} on Very easy, {ComputerStrength.Walk} on Walk, {ComputerStrength.VeryHard} on Very hard and {ComputerStrength.Hardcore} on Hardcore. In Training it never fires. A board has 100 cells and the fleet 20 ship cells.
 
         TIPS
 

@@ -7,7 +7,7 @@ public sealed class GameUpgradesEN : UpgradeTexts
     {
         upgradeName = Names.ToArray();
         requiredInfo = UpgradeRequirements.All.Select(r => r.InfoEN).ToArray();
-        upgradeDescription = Descriptions.ToArray();
+        upgradeDescription = ComputerStrength.WithFigures(Descriptions, TextTable.English);
     }
 
     private static readonly string[] Names =

@@ -7,7 +7,7 @@ public sealed class GameUpgradesRU : UpgradeTexts
     {
         upgradeName = Names.ToArray();
         requiredInfo = UpgradeRequirements.All.Select(r => r.InfoRU).ToArray();
-        upgradeDescription = Descriptions.ToArray();
+        upgradeDescription = ComputerStrength.WithFigures(Descriptions, TextTable.Russian);
     }
 
     private static readonly string[] Names =

@@ -10,8 +10,8 @@ namespace Navalis.Texts;
 /// </summary>
 public sealed class LocalizeMainMenu : TextTable
 {
-    public static readonly Vector2 HelpSizeEN = new(700, 2100);
-    public static readonly Vector2 HelpSizeRU = new(700, 2400);
+    public static readonly Vector2 HelpSizeEN = new(700, 2700);
+    public static readonly Vector2 HelpSizeRU = new(700, 3050);
 
     // The components on the same object, looked up at each start.
     public GameUpgradesEN? GU_EN;

@@ -18,12 +18,12 @@ public abstract class TextTable : Component
     public readonly string[] local_LG = EmptyTable();
 
     /// <summary>
-    /// Fills the table for the stored language: "EN" or "RU", anything else loads nothing.
-    /// Returns the language loaded, or "" when none was.
+    /// Fills the table for the stored language, "EN" or "RU"; any other stored value is put back to English first.
+    /// Returns the language loaded.
     /// </summary>
     protected string LoadTable(Action english, Action russian)
     {
-        var lang = Services.Settings.GetString(SettingKeys.Lang);
+        var lang = StoredLanguage.Read(Services);
         if (lang == English) english();
         else if (lang == Russian) russian();
         else return "";

@@ -51,7 +51,7 @@ public partial class NewPlayerJourneyTests
         results.Add(ResultScreen(screen, victory: false, retryOffered: true, advert: false));
 
         // "Start again" replays the very fleets of the file, untouched by the battle just lost.
-        var record = FleetRecordFile.Read(host.Data, new RecordingLog())!;
+        var record = FleetRecordFile.Read(host.Data, new RecordingLog(), Board.SmallSide)!;
         screen.Tap("ButtonRetry");
         Assert.Equal(GameScenes.Battle, screen.SceneIndex);
         FleetsAsRecorded(screen, record);
@@ -151,7 +151,7 @@ public partial class NewPlayerJourneyTests
 
         screen.Tap("ButtonStart");
         Assert.Equal(GameScenes.Battle, screen.SceneIndex);
-        var record = FleetRecordFile.Read(screen.Host.Data, new RecordingLog())!;
+        var record = FleetRecordFile.Read(screen.Host.Data, new RecordingLog(), Board.SmallSide)!;
         Assert.Equal((1, 2, 3, 4), (record.count4, record.count3, record.count2, record.count1));
         foreach (var (x, y) in ShipCells(2, 3, Board.Down))
         {

@@ -81,7 +81,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(1, store.GetInt("sound"));
         Assert.NotEmpty(log.Lines);
-        Assert.Null(folder.Read("StatsData.dat"));
+        Assert.Equal(ReadOutcome.Missing, folder.Read("StatsData.dat").Outcome);
     }
 
     [Theory]

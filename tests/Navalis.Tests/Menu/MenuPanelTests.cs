@@ -91,7 +91,7 @@ public class MenuPanelTests
     {
         using var rig = new MenuRig().Start();
         rig.Tap("ButtonHelp");
-        Assert.Equal(new System.Numerics.Vector2(700, 2100), rig.Element("contentHelp").Size);
+        Assert.Equal(new System.Numerics.Vector2(700, 2700), rig.Element("contentHelp").Size);
         Assert.Equal(new BigTextEN().txtHelp, rig.Text("txtHelp"));
         var scroll = rig.Element("HelpScroll").GetComponent<Platform.ScrollView>()!;
         Assert.True(scroll.MaxOffset > 0);

@@ -49,7 +49,7 @@ public class MenuSettingsTests
         UpgradeTexts names = russian ? new GameUpgradesRU() : new GameUpgradesEN();
         Assert.Equal(names.upgradeName, rig.Upgrades.upgradeName);
         Assert.Equal(names.upgradeDescription, rig.Upgrades.upgradeDescription);
-        Assert.Equal(new Vector2(700, russian ? 2400 : 2100), rig.Element("contentHelp").Size);
+        Assert.Equal(new Vector2(700, russian ? 3050 : 2700), rig.Element("contentHelp").Size);
         Assert.Equal(russian ? "РУССКИЙ" : "ENGLISH", rig.Text("ButtonLang"));
         Assert.Equal(russian ? "Настройки" : "Settings", rig.Title);
     }
@@ -83,16 +83,17 @@ public class MenuSettingsTests
     }
 
     [Fact]
-    public void An_unknown_language_leaves_the_stored_value_and_the_long_texts_alone()
+    public void An_unknown_language_becomes_English_so_the_menu_can_be_read()
     {
         using var rig = new MenuRig().Start();
         rig.Settings.SetString("lang", "DE");
         rig.Start();
-        Assert.Equal("", rig.Text("ButtonStart"));
+        Assert.Equal("Start Game", rig.Text("ButtonStart"));
+        Assert.Equal("EN", rig.Settings.GetString("lang"));
+        Assert.Contains(rig.Host.LogLines, l => l.Contains("'DE'"));
         rig.Tap("ButtonSettings");
         rig.Menu.changeLanguage();
-        Assert.Equal("DE", rig.Settings.GetString("lang"));
-        Assert.Equal("", rig.Text("txtHelp"));
+        Assert.Equal("RU", rig.Settings.GetString("lang"));
     }
 
     [Fact]

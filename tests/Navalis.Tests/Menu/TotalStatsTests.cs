@@ -17,7 +17,7 @@ public class TotalStatsTests
     [Theory]
     [InlineData(1, 0, 5, "1:00:05")]
     [InlineData(0, 59, 50, "59:50")]
-    [InlineData(0, 75, 0, "75:00")]
+    [InlineData(0, 75, 0, "1:15:00")]   // 60 minutes and more are put right on load
     [InlineData(12, 3, 9, "12:03:09")]
     public void The_lifetime_time_shows_hours_only_once_there_is_one(int hours, int minutes, int seconds, string expected)
     {

@@ -36,7 +36,7 @@ public sealed class RecordFileTests : IDisposable
 
     public static TheoryData<string> Fleets => ["standard", "big", "awkward", "empty"];
 
-    public static TheoryData<string> GameFleets => ["standard", "big", "empty"];
+    public static TheoryData<string> GameFleets => ["standard", "big"];
 
     private static SaveData Fleet(string name) => name switch
     {
@@ -61,7 +61,7 @@ public sealed class RecordFileTests : IDisposable
         var d = Fleet(fleet);
         Assert.True(FleetRecordFile.Write(data, log, d));
         Assert.True(File.Exists(Path.Combine(folder, "FieldsData.dat")));
-        RecordInspection.AssertSameMembers(d, FleetRecordFile.Read(data, log)!);
+        RecordInspection.AssertSameMembers(d, FleetRecordFile.Read(data, log, fleet == "big" ? Board.BigSide : Board.SmallSide)!);
         Assert.Empty(log.Lines);
     }
 
@@ -100,14 +100,14 @@ public sealed class RecordFileTests : IDisposable
         }
         Assert.True(FleetRecordFile.Write(data, log, d));
 
-        Assert.Null(FleetRecordFile.Read(data, log));
+        Assert.Null(FleetRecordFile.Read(data, log, Board.BigSide));
         Assert.StartsWith(folder + "/FieldsData.dat cannot be read: ", Assert.Single(log.Lines));
     }
 
     [Fact]
     public void Missing_fleet_file_logs_the_one_message()
     {
-        Assert.Null(FleetRecordFile.Read(data, log));
+        Assert.Null(FleetRecordFile.Read(data, log, Board.SmallSide));
         Assert.Equal(["There is no save data!"], log.Lines);
     }
 
@@ -125,14 +125,21 @@ public sealed class RecordFileTests : IDisposable
     }
 
     [Fact]
-    public void Failed_write_keeps_the_previous_files()
+    public void Failed_write_keeps_the_previous_file_on_disk_and_the_new_fleets_for_this_run()
     {
         Assert.True(FleetRecordFile.Write(data, log, SampleFleets.StandardFleet()));
-        data.BeforeReplace = () => throw new IOException("disk pulled");
-        Assert.False(FleetRecordFile.Write(data, log, SampleFleets.BigFleet()));
+        data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+        Assert.True(FleetRecordFile.Write(data, log, SampleFleets.BigFleet()));   // the battle can start
         data.BeforeReplace = null;
-        RecordInspection.AssertSameMembers(SampleFleets.StandardFleet(), FleetRecordFile.Read(data, log)!);
+
+        RecordInspection.AssertSameMembers(SampleFleets.StandardFleet(), SaveDataFormat.Read(File.ReadAllBytes(Path.Combine(folder, "FieldsData.dat"))));
+        RecordInspection.AssertSameMembers(SampleFleets.BigFleet(), FleetRecordFile.Read(data, log, Board.BigSide)!);
+        Assert.Equal(SaveProblems.DiskFull, data.SaveProblem);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+        // Once the disk takes files again, the next write clears the line.
+        Assert.True(FleetRecordFile.Write(data, log, SampleFleets.StandardFleet()));
+        Assert.Null(data.SaveProblem);
     }
 
     [Fact]
@@ -168,12 +175,12 @@ public sealed class RecordFileTests : IDisposable
         Assert.Throws<RecordFormatException>(() => SaveDataFormat.Read(bytes));
         File.WriteAllBytes(Path.Combine(folder, "FieldsData.dat"), bytes);
 
-        Assert.Null(FleetRecordFile.Read(data, log));
+        Assert.Null(FleetRecordFile.Read(data, log, Board.SmallSide));
         var line = Assert.Single(log.Lines);
         Assert.StartsWith(folder + "/FieldsData.dat cannot be read: ", line);
         // The caller decides; the next placement replaces the file.
         Assert.True(FleetRecordFile.Write(data, log, SampleFleets.StandardFleet()));
-        Assert.NotNull(FleetRecordFile.Read(data, log));
+        Assert.NotNull(FleetRecordFile.Read(data, log, Board.SmallSide));
     }
 
     [Theory]

@@ -142,19 +142,17 @@ public class EnemyPlacementTests
     }
 
     [Fact]
-    public void A_record_that_cannot_be_written_keeps_the_scene_and_the_start_button()
+    public void A_record_the_disk_refuses_still_starts_the_battle_from_the_fleets_in_memory()
     {
         using var p = new PlacementHost(new SystemRandom(8));
         p.Tap("ButtonRandom");
-        p.Host.Data.BeforeReplace = () => throw new IOException("disk full");
-        for (var press = 0; press < 20; press++) p.Tap("ButtonStart");
+        p.Host.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+        p.Tap("ButtonStart");
         p.Host.Step();
-        Assert.Equal(1, p.Host.SceneIndex);
+        Assert.Equal(2, p.Host.SceneIndex);
         Assert.Contains(p.Host.LogLines, l => l.Contains("FieldsData.dat"));
-        Assert.True(p.Visible("ButtonStart"));
-        Assert.True(p.Field.FleetPlaced);
-
-        p.Host.Data.BeforeReplace = null;
-        Assert.Equal([1, 2, 3, 4], FleetChecks.Composition(FleetChecks.EnemyOf(Start(p), 10)));
+        Assert.Equal(SaveProblems.DiskFull, p.Host.Data.SaveProblem);
+        Assert.False(File.Exists(Path.Combine(p.Host.DataFolder, "FieldsData.dat")));
+        Assert.Equal([1, 2, 3, 4], FleetChecks.Composition(FleetChecks.EnemyOf(p.ReadRecord()!, 10)));
     }
 }

@@ -18,7 +18,10 @@ public sealed class PlacementHost : IDisposable
         stats = new TestStats(slots);
         stats.Settings.SetString("lang", "EN");
         Host = stats.Start(1, random);
+        side = Field.Side;
     }
+
+    private readonly int side;
 
     public HeadlessHost Host { get; }
     public Element Controller => Host.Find("Controller")!;
@@ -81,7 +84,7 @@ public sealed class PlacementHost : IDisposable
     public string Snapshot() => string.Join(";",
         Enumerable.Range(1, Side).SelectMany(x => Enumerable.Range(1, Side).Select(y => $"{State(x, y)}/{Picture(x, y)}/{Cell(x, y).Rotation}")));
 
-    public SaveData? ReadRecord() => FleetRecordFile.Read(Host.Data, new RecordingLog());
+    public SaveData? ReadRecord() => FleetRecordFile.Read(Host.Data, new RecordingLog(), side);
 
     public void Dispose()
     {

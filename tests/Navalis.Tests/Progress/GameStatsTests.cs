@@ -1,4 +1,5 @@
 using Navalis.Model;
+using Navalis.Platform;
 using Navalis.Progress;
 using Navalis.Tests.Model;
 
@@ -114,11 +115,17 @@ public class GameStatsTests
         thief.Upgrades.unlocked[5] = thief.Upgrades.activated[5] = true;
         thief.Stats.SaveStats();
 
+        var theirs = File.ReadAllBytes(thief.StatsPath);
         using var rig = new StatsRig("device-A", thief.Folder);
         rig.Stats.totalVictories = 3;
         rig.Stats.victory = true;
         rig.Upgrades.unlocked[1] = true;
         rig.Stats.LoadStats();
+
+        // Kept aside, whole, before the fresh record replaces it.
+        var aside = Assert.Single(Directory.GetFiles(rig.Folder, GameStats.FileName + ".other-device-*"));
+        Assert.Equal(theirs, File.ReadAllBytes(aside));
+        Assert.Contains("another device", Assert.Single(rig.Log.Lines));
 
         Assert.True(rig.Stats.Stolen);
         Assert.Equal(1, rig.Settings.GetInt("thief"));
@@ -200,31 +207,53 @@ public class GameStatsTests
     }
 
     [Fact]
-    public void Unreadable_file_is_kept_aside_too()
+    public void Unreadable_file_is_left_alone_the_run_plays_on_defaults_and_saving_is_held()
     {
         using var first = new StatsRig();
         first.Stats.totalDefeats = 6;
+        first.Upgrades.unlocked[2] = first.Upgrades.activated[2] = true;
         first.Stats.SaveStats();
         var bytes = File.ReadAllBytes(first.StatsPath);
 
-        using var rig = new StatsRig(folder: first.Folder, wrap: d => new StatsRig.FlakyFolder(d, failRead: true, failAside: false));
+        using var rig = new StatsRig(folder: first.Folder);
+        rig.Fail("read");
         rig.Stats.LoadStats();
 
-        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(rig.Folder, Assert.Single(rig.SetAsideFiles()))));
-        Assert.Equal(0, rig.FileRecord().totalDefeats);
+        Assert.Empty(rig.SetAsideFiles());
+        Assert.Equal(0, rig.Stats.totalDefeats);
+        Assert.False(rig.Upgrades.activated[2]);
+        Assert.Equal(SaveProblems.Held, rig.Data.SaveProblem);
+        var line = Assert.Single(rig.Log.Lines);
+        Assert.Contains("cannot be read", line);
+
+        // The run goes on in memory; the file on disk is never written over.
+        rig.Stats.totalDefeats = 1;
+        rig.Stats.SaveStats();
+        rig.Stats.totalDefeats = 99;
+        rig.Stats.LoadStats();
+        Assert.Equal(1, rig.Stats.totalDefeats);
+        Assert.Equal(bytes, File.ReadAllBytes(rig.StatsPath));
+        Assert.Single(rig.Log.Lines);
     }
 
     [Fact]
-    public void Damaged_file_that_cannot_be_moved_aside_is_not_overwritten()
+    public void Damaged_file_that_cannot_be_moved_aside_is_never_written_over()
     {
-        using var rig = new StatsRig(wrap: d => new StatsRig.FlakyFolder(d, failRead: false, failAside: true));
+        using var rig = new StatsRig();
         File.WriteAllBytes(rig.StatsPath, [1, 2, 3]);
         rig.Settings.SetInt("thief", 1);
+        rig.Fail("move");
 
+        rig.Stats.LoadStats();
+        rig.Stats.totalVictories = 4;
+        rig.Stats.SaveStats();   // the next save, pressing Start Game, must not write over it either
         rig.Stats.LoadStats();
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(rig.StatsPath));
         Assert.Equal(1, rig.Settings.GetInt("thief"));
+        Assert.Equal(4, rig.Stats.totalVictories);
+        Assert.Equal(SaveProblems.Held, rig.Data.SaveProblem);
+        Assert.Contains("cannot be moved aside", Assert.Single(rig.Log.Lines));
     }
 
     [Fact]

@@ -10,13 +10,13 @@ public sealed class StatsRig : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public StatsRig(string deviceId = "device-A", string? folder = null, Func<DataFolder, IDataFolder>? wrap = null)
+    public StatsRig(string deviceId = "device-A", string? folder = null, IDeviceId? device = null)
     {
         ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "navalis-stats-" + Guid.NewGuid().ToString("N"));
         Data = new DataFolder(Folder, Log);
         Settings = new FileSettingsStore(Data, Log);
-        var services = new GameServices(Settings, wrap?.Invoke(Data) ?? Data, new FixedDeviceId(deviceId), Log, new SystemRandom(1),
+        var services = new GameServices(Settings, Data, device ?? new FixedDeviceId(deviceId), Log, new SystemRandom(1),
             new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
         var scene = new Scene(0, services);
         var controller = scene.Root.Add(new Element("Controller"));
@@ -39,16 +39,9 @@ public sealed class StatsRig : IDisposable
     public string[] SetAsideFiles() =>
         Directory.GetFiles(Folder, GameStats.FileName + ".damaged-*").Select(Path.GetFileName).ToArray()!;
 
-    /// <summary>A folder whose reads or set-asides fail, as a locked or read-only file would.</summary>
-    public sealed class FlakyFolder(DataFolder inner, bool failRead, bool failAside) : IDataFolder
-    {
-        public string Path => inner.Path;
-        public bool Exists(string fileName) => inner.Exists(fileName);
-        public byte[]? Read(string fileName) => failRead ? null : inner.Read(fileName);
-        public bool Write(string fileName, byte[] data) => inner.Write(fileName, data);
-        public void Delete(string fileName) => inner.Delete(fileName);
-        public string? SetAside(string fileName, string reason) => failAside ? null : inner.SetAside(fileName, reason);
-    }
+    /// <summary>Makes the folder fail one kind of operation ("read", "move") on the statistics file, as a broken disk would.</summary>
+    public void Fail(string operation) =>
+        Data.Fault = (op, file) => op == operation && file == GameStats.FileName ? new IOException("Input/output error") : null;
 
     public void Dispose()
     {

@@ -82,8 +82,8 @@ public class ContentTests
     public void Any_other_key_has_no_address(string? key) => Assert.Null(AuthorLinks.Get(key));
 
     [Theory]
-    [InlineData("EN", 2100f)]
-    [InlineData("RU", 2400f)]
+    [InlineData("EN", 2700f)]
+    [InlineData("RU", 3050f)]
     public void Help_fills_its_scroll_area_without_running_past_it(string lang, float height)
     {
         // About 55 characters a line at the help's font size, 21 units a line.

@@ -61,8 +61,21 @@ public class InGameTablesTests
     [InlineData("result", null)]
     [InlineData("menu", "DE")]
     [InlineData("battle", "EN ")]
-    public void An_unknown_language_loads_nothing(string table, string? lang) =>
-        Assert.All(LoadByName(table, lang), e => Assert.Equal("", e));
+    public void An_unknown_language_loads_English_and_is_written_back(string table, string? lang)
+    {
+        using var scene = new TextScene(lang);
+        TextTable t = table switch
+        {
+            "battle" => scene.Add<LocalizeGame>(),
+            "placement" => scene.Add<LocalizeStartShips>(),
+            "result" => scene.Add<LocalizeEnding>(),
+            _ => scene.Add<LocalizeMainMenu>(),
+        };
+        t.Start();
+        Assert.Equal(LoadByName(table, "EN"), t.local_LG);
+        Assert.Equal("EN", scene.Services.Settings.GetString(SettingKeys.Lang));
+        Assert.Contains("English", Assert.Single(((Platform.Headless.RecordingLog)scene.Services.Log).Lines));
+    }
 
     [Fact]
     public void Battle_start_writes_its_labels_and_captions()
@@ -119,7 +132,7 @@ public class InGameTablesTests
     }
 
     [Fact]
-    public void Unknown_language_empties_the_fixed_texts()
+    public void Unknown_language_fills_the_fixed_texts_in_English()
     {
         using var scene = new TextScene("FR");
         var game = scene.Add<LocalizeGame>();
@@ -128,8 +141,8 @@ public class InGameTablesTests
         game.curTime = scene.Label("curTime");
         game.Start();
 
-        Assert.Equal("", game.stateTurn.Text);
-        Assert.Equal("00:00", game.curTime.Text);
+        Assert.Equal("Your turn", game.stateTurn.Text);
+        Assert.Equal("Game time: 00:00", game.curTime.Text);
     }
 
     [Fact]

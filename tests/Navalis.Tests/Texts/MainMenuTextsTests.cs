@@ -87,8 +87,8 @@ public class MainMenuTextsTests
         Assert.Equal(ru.txtField, russian["txtField"]);
         Assert.Equal(AuthorLinks.All[0].CaptionRU, russian["linkButton1"]);
 
-        Assert.Equal(new Vector2(700, 2400), menu.Texts.contentHelp!.Size);
-        Assert.Equal(new Vector2(700, 2400), menu.Texts.txtHelp!.Element.Size);
+        Assert.Equal(new Vector2(700, 3050), menu.Texts.contentHelp!.Size);
+        Assert.Equal(new Vector2(700, 3050), menu.Texts.txtHelp!.Element.Size);
 
         var upgradesRU = menu.Scene.Controller.GetComponent<GameUpgradesRU>()!;
         Assert.Equal(upgradesRU.upgradeName, menu.Upgrades.upgradeName);
@@ -98,21 +98,16 @@ public class MainMenuTextsTests
     }
 
     [Fact]
-    public void Unknown_language_empties_the_labels_but_keeps_long_texts_help_size_and_upgrade_texts()
+    public void Unknown_language_fills_the_menu_in_English()
     {
-        using var menu = new Menu("XX");
-        foreach (var label in menu.Shown.Values) label.Text = "as built";
-        menu.Upgrades.upgradeName[Slots.Easy] = "as built";
+        using var unknown = new Menu("XX");
+        using var english = new Menu("EN");
+        unknown.Texts.Start();
+        english.Texts.Start();
 
-        menu.Texts.Start();
-        var after = menu.Snapshot();
-
-        string[] kept = ["txtHelp", "txtInfo", "txtAbout", "txtReset", "txtField"];
-        Assert.All(after.Where(p => !kept.Contains(p.Key)), p => Assert.Equal("", p.Value));
-        Assert.All(kept, k => Assert.Equal("as built", after[k]));
-        Assert.Equal(new Vector2(700, 400), menu.Texts.contentHelp!.Size);
-        Assert.Equal("as built", menu.Upgrades.upgradeName[Slots.Easy]);
-        Assert.Equal("", menu.Upgrades.upgradeDescription[Slots.Easy]);
+        Assert.Equal(english.Snapshot(), unknown.Snapshot());
+        Assert.Equal(english.Upgrades.upgradeName, unknown.Upgrades.upgradeName);
+        Assert.Equal("EN", unknown.Scene.Services.Settings.GetString("lang"));
     }
 
     [Theory]

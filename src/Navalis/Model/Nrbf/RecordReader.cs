@@ -11,6 +11,8 @@ public sealed class RecordReader
 {
     private readonly ClassRecord record;
     private readonly RecordSchema schema;
+    // Each array member must be an array of its own: two members sharing one would move together in the game.
+    private readonly Dictionary<SerializationRecordId, string> arrayOwners = new();
 
     private RecordReader(ClassRecord record, RecordSchema schema)
     {
@@ -84,6 +86,8 @@ public sealed class RecordReader
         var array = Get(name, static (r, n) => r.GetArrayRecord(n));
         if (array is not SZArrayRecord<T> typed)
             throw new RecordFormatException($"{schema.ClassName}.{name} is not a single-dimension array of {typeof(T).Name}");
+        if (!arrayOwners.TryAdd(typed.Id, name))
+            throw new RecordFormatException($"{schema.ClassName}.{name} is the same array as {arrayOwners[typed.Id]}");
         // Check the length before the entries are materialised.
         if (typed.Length != schema.ArrayLength)
             throw new RecordFormatException($"{schema.ClassName}.{name} holds {typed.Length} entries, expected {schema.ArrayLength}");

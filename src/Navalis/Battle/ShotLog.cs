@@ -1,0 +1,149 @@
+using Navalis.Model;
+using Navalis.Progress;
+
+namespace Navalis.Battle;
+
+/// <summary>One shot of a battle: who fired, the cell, what it did (miss, hit, sunk) and the battle clock then.</summary>
+public readonly record struct Shot(bool ByPlayer, int X, int Y, string Outcome, int ShipSize, float Time)
+{
+    public bool IsHit => Outcome != ShotLog.Miss;
+}
+
+/// <summary>A fleet as the battle began: cell states and the per-cell ship records the pictures are drawn from.</summary>
+public sealed record FleetAtStart(string?[] States, int[] ShipSize, float[] ShipRotate, string?[] ShipSprite);
+
+/// <summary>
+/// Every shot of one battle in order, with the cells of the grid it fired at that changed since that side's previous
+/// shot (the shot's own cell, a wreck, the water marked around it), so the debrief can show any moment of the battle
+/// exactly as the battle did. Kept in memory only and handed to the result screen through the host; it holds copies,
+/// never the battle scene's own arrays or elements. A shot costs a pass over one grid and no allocation.
+/// </summary>
+public sealed class ShotLog
+{
+    public const string Miss = "miss";
+    public const string Hit = "hit";
+    public const string Sunk = "sunk";
+
+    private readonly int cells;
+    // Room for a long battle from the start: growing is rare, so a shot never allocates.
+    private Shot[] shots = new Shot[256];
+    private int[] firstChange = new int[257];
+    private int[] changeCell = new int[1024];
+    private string?[] changeState = new string?[1024];
+    private int count, changes;
+    // Each grid as the record last saw it.
+    private readonly string?[] ourNow, enemyNow;
+    private int ourAfloat, enemyAfloat;
+
+    private ShotLog(int side, FleetAtStart our, FleetAtStart enemy, int ourAfloat, int enemyAfloat)
+    {
+        Side = side;
+        cells = side * side;
+        Our = our;
+        Enemy = enemy;
+        ourNow = (string?[])our.States.Clone();
+        enemyNow = (string?[])enemy.States.Clone();
+        this.ourAfloat = ourAfloat;
+        this.enemyAfloat = enemyAfloat;
+    }
+
+    public int Side { get; }
+    public FleetAtStart Our { get; }
+    public FleetAtStart Enemy { get; }
+    public int Count => count;
+    public Shot this[int index] => index >= 0 && index < count ? shots[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Set once the battle is over; only a finished battle has a debrief.</summary>
+    public bool Finished { get; private set; }
+    public bool Victory { get; private set; }
+    /// <summary>Whether the battle showed the enemy's afloat ships at its end (the upgrade for it, after a defeat).</summary>
+    public bool EnemyRevealed { get; private set; }
+    /// <summary>The battle clock at the end, in whole seconds.</summary>
+    public int Seconds { get; private set; }
+
+    /// <summary>Starts the record of a battle whose grids are built, and hands it to the scenes after it.</summary>
+    public static ShotLog Begin(GameManager gm)
+    {
+        var side = Board.Side(gm.GetComponent<GameUpgrades>()!);
+        var log = new ShotLog(side,
+            new FleetAtStart(Copy(gm.arrayXY), Copy(gm.shipOurSize), Copy(gm.shipOurRotate), Copy(gm.shipOurSprite)),
+            new FleetAtStart(Copy(gm.arrayEnemyXY), Copy(gm.shipEnemySize), Copy(gm.shipEnemyRotate), Copy(gm.shipEnemySprite)),
+            OurAfloat(gm), EnemyAfloat(gm));
+        gm.Services.Handover.Put(log);
+        return log;
+    }
+
+    private static T[] Copy<T>(T[] a) => (T[])a.Clone();
+
+    private static int OurAfloat(GameManager gm) => gm.countOur4 + gm.countOur3 + gm.countOur2 + gm.countOur1;
+    private static int EnemyAfloat(GameManager gm) => gm.countEnemy4 + gm.countEnemy3 + gm.countEnemy2 + gm.countEnemy1;
+
+    /// <summary>
+    /// The shot just resolved. A shot at water is a miss; one at a ship is a sinking when the target fleet has a
+    /// ship fewer than after that side's previous shot, else a hit.
+    /// </summary>
+    public void Add(GameManager gm, bool byPlayer, int x, int y, float time)
+    {
+        if (Finished || !Board.OnBoard(x, y, Side)) return;
+        var i = Board.Index(x, y, Side);
+        var size = byPlayer ? gm.shipEnemySize[i] : gm.shipOurSize[i];
+        var afloat = byPlayer ? EnemyAfloat(gm) : OurAfloat(gm);
+        var before = byPlayer ? enemyAfloat : ourAfloat;
+        if (byPlayer) enemyAfloat = afloat;
+        else ourAfloat = afloat;
+        var outcome = size == 0 ? Miss : afloat < before ? Sunk : Hit;
+
+        if (count == shots.Length)
+        {
+            Array.Resize(ref shots, count * 2);
+            Array.Resize(ref firstChange, count * 2 + 1);
+        }
+        shots[count] = new Shot(byPlayer, x, y, outcome, size, time);
+        firstChange[count] = changes;
+        var grid = byPlayer ? gm.arrayEnemyXY : gm.arrayXY;
+        var seen = byPlayer ? enemyNow : ourNow;
+        for (var c = 0; c < cells; c++)
+        {
+            var state = grid[c];
+            if (state == seen[c]) continue;
+            seen[c] = state;
+            if (changes == changeCell.Length)
+            {
+                Array.Resize(ref changeCell, changes * 2);
+                Array.Resize(ref changeState, changes * 2);
+            }
+            changeCell[changes] = c;
+            changeState[changes] = state;
+            changes++;
+        }
+        count++;
+        firstChange[count] = changes;
+    }
+
+    /// <summary>Closes the record at the end of the battle and adds the battle to the history of battles.</summary>
+    public void Finish(GameManager gm, int seconds)
+    {
+        if (Finished) return;
+        Finished = true;
+        var up = gm.GetComponent<GameUpgrades>()!;
+        var stats = gm.GetComponent<GameStats>()!;
+        Victory = stats.victory;
+        EnemyRevealed = up.activated[Slots.RevealOnDefeat] && OurAfloat(gm) == 0;
+        Seconds = seconds;
+        BattleHistory.Append(gm.Services, BattleHistory.EntryOf(this, up, gm.Services.UtcNow()));
+    }
+
+    /// <summary>The states of one grid after the first <paramref name="step"/> shots (0: as the battle began).</summary>
+    public string?[] StatesAt(bool playerGrid, int step)
+    {
+        step = Math.Clamp(step, 0, count);
+        var states = new string?[cells];
+        Array.Copy((playerGrid ? Our : Enemy).States, states, cells);
+        for (var k = 0; k < step; k++)
+        {
+            if (shots[k].ByPlayer == playerGrid) continue;
+            for (var j = firstChange[k]; j < firstChange[k + 1]; j++) states[changeCell[j]] = changeState[j];
+        }
+        return states;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+
+namespace Navalis.Texts;
+
+/// <summary>
+/// The texts of the debrief on the result screen and of the recent battles in the statistics panel. Filled at each
+/// use, so a language changed in the menu shows at once.
+/// </summary>
+public sealed class LocalizeDebrief : TextTable
+{
+    public const int Debrief = 0;
+    public const int YourFleet = 1;
+    public const int EnemyFleet = 2;
+    public const int You = 3;
+    public const int Computer = 4;
+    public const int ShotsFired = 5;
+    public const int Hits = 6;
+    public const int Misses = 7;
+    public const int Accuracy = 8;
+    public const int LongestStreak = 9;
+    public const int ShipsSunk = 10;
+    public const int BattleTime = 11;
+    public const int ShotOf = 12;
+    public const int StartOfBattle = 13;
+    public const int Miss = 14;
+    public const int Hit = 15;
+    public const int Sunk = 16;
+    public const int Close = 17;
+    public const int RecentBattles = 18;
+    public const int NoBattles = 19;
+    public const int ChartTitle = 20;
+    public const int Victory = 21;
+    public const int Defeat = 22;
+    public const int Date = 23;
+    public const int Outcome = 24;
+    public const int Difficulty = 25;
+    public const int Board = 26;
+    public const int Time = 27;
+    public const int Shots = 28;
+    /// <summary>Normal, then the difficulty slots 0 to 5 in order.</summary>
+    public const int DifficultyNames = 29;
+    public const int DateFormat = 36;
+    public const int Back = 37;
+    public const int Strength = 38;
+    public const int Older = 39;
+    public const int Newer = 40;
+
+    private static readonly string[] EnglishTable =
+    [
+        "Debrief",
+        "Your fleet: the computer's shots",
+        "Enemy fleet: your shots",
+        "You",
+        "Computer",
+        "Shots fired",
+        "Hits",
+        "Misses",
+        "Accuracy",
+        "Longest streak",
+        "Ships sunk",
+        "Battle time: ",
+        "Shot {0} of {1}",
+        "Start of the battle: press play or the arrows",
+        "miss",
+        "hit",
+        "ship sunk",
+        "Close",
+        "Recent battles",
+        "No battles yet. Every battle you finish appears here.",
+        "Your accuracy in the last {0} battles",
+        "Victory",
+        "Defeat",
+        "Date",
+        "Outcome",
+        "Difficulty",
+        "Board",
+        "Time",
+        "Shots",
+        "Normal",
+        "Easy",
+        "Very easy",
+        "Walk",
+        "Training",
+        "Very hard",
+        "Hardcore",
+        "yyyy-MM-dd HH:mm",
+        "Back",
+        "At this level the computer needs about {0} shots on average to sink a standard fleet.",
+        "Older",
+        "Newer",
+    ];
+
+    private static readonly string[] RussianTable =
+    [
+        "Разбор боя",
+        "Ваш флот: выстрелы компьютера",
+        "Флот противника: ваши выстрелы",
+        "Вы",
+        "Компьютер",
+        "Выстрелов",
+        "Попаданий",
+        "Промахов",
+        "Точность",
+        "Лучшая серия",
+        "Потоплено кораблей",
+        "Время боя: ",
+        "Выстрел {0} из {1}",
+        "Начало боя: нажмите воспроизведение или стрелки",
+        "промах",
+        "попадание",
+        "корабль потоплен",
+        "Закрыть",
+        "Последние бои",
+        "Боёв пока нет. Здесь появится каждый завершённый бой.",
+        "Ваша точность в последних боях: {0}",
+        "Победа",
+        "Поражение",
+        "Дата",
+        "Исход",
+        "Сложность",
+        "Поле",
+        "Время",
+        "Выстрелы",
+        "Нормально",
+        "Легко",
+        "Очень легко",
+        "Прогулка",
+        "Обучение",
+        "Очень трудно",
+        "Хардкор",
+        "dd.MM.yyyy HH:mm",
+        "Назад",
+        "Сколько выстрелов в среднем нужно компьютеру на этом уровне, чтобы потопить стандартный флот: около {0}.",
+        "Старше",
+        "Новее",
+    ];
+
+    /// <summary>One entry in a language ("EN" or "RU"); empty for any other.</summary>
+    public static string Entry(string lang, int index) => lang switch
+    {
+        English => EnglishTable[index],
+        Russian => RussianTable[index],
+        _ => "",
+    };
+
+    /// <summary>An entry with its "{0}" (and "{1}") filled in.</summary>
+    public static string Format(string lang, int index, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Entry(lang, index), values);
+
+    /// <summary>Writes the table's texts into the view's labels; set by the view's builder.</summary>
+    public Action? Captions;
+
+    public override void Start() => Refresh();
+
+    /// <summary>Fills the table for the stored language again, and the labels with it.</summary>
+    public void Refresh()
+    {
+        LoadTable(() => Fill(EnglishTable), () => Fill(RussianTable));
+        Captions?.Invoke();
+    }
+
+    public string this[int index] => local_LG[index];
+
+    public string Formatted(int index, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, local_LG[index], values);
+}
