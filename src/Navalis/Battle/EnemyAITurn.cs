@@ -139,12 +139,12 @@ public sealed class EnemyAITurn : Component
             if (on[Slots.Easy] && !pursuit)
             {
                 chance = random.Range(1f, 100f);
-                if (chance >= 50) continue;
+                if (chance >= ComputerRules.EasyHitBelow) continue;
             }
             if (on[Slots.VeryEasy] && !pursuit)
             {
                 chance = random.Range(1f, 100f);
-                if (chance >= 30) continue;
+                if (chance >= ComputerRules.VeryEasyHitBelow) continue;
             }
             Hit();
             gm.RecordShot(false, coordX, coordY);

@@ -212,17 +212,7 @@ public sealed partial class MainMenu
     }
 
     private int StatOf(int numUpgrade) =>
-        numUpgrade switch
-        {
-            >= 0 and <= 3 => stats.totalDefeats,
-            4 or 5 => stats.totalVictories,
-            >= 6 and <= 8 => stats.totalSuccessPlayer,
-            >= 9 and <= 11 => stats.totalVictories,
-            >= 12 and <= 14 => stats.totalPassesPlayer,
-            15 => stats.totalFirstPlayer,
-            >= 16 and <= 19 => stats.totalVictories,
-            _ => 0,
-        };
+        numUpgrade is >= 0 and < GameUpgrades.SlotCount ? stats.StatisticOf(UpgradeSlots.All[numUpgrade].Statistic) : 0;
 
     /// <summary>Switching a slot on also unlocks it; a locked slot cannot be switched off.</summary>
     public void setUpgrade(int idUpgrade, bool curOpt)

@@ -167,7 +167,7 @@ public sealed class LocalizeMainMenu : TextTable
         // The thresholds are not words: they hold whatever the language, so an unknown one cannot unlock everything.
         if (GU != null)
             for (int slot = 0; slot < GameUpgrades.SlotCount; slot++)
-                GU.required[slot] = UpgradeRequirements.All[slot].Required;
+                GU.required[slot] = UpgradeSlots.All[slot].Required;
 
         var lang = LoadTable(GetEnglishTable, GetRussianTable);
         SetFixedLabels();
