@@ -43,6 +43,18 @@ public sealed class GameManager : Component
         _ => ourFleet ? countOur1 : countEnemy1,
     };
 
+    /// <summary>A sunk ship of that size (1 to 4) comes off the counter of its fleet.</summary>
+    public void CountDown(bool ourFleet, int size)
+    {
+        switch (size)
+        {
+            case 4: if (ourFleet) countOur4--; else countEnemy4--; break;
+            case 3: if (ourFleet) countOur3--; else countEnemy3--; break;
+            case 2: if (ourFleet) countOur2--; else countEnemy2--; break;
+            case 1: if (ourFleet) countOur1--; else countEnemy1--; break;
+        }
+    }
+
     // Battle state.
     public bool OurTurn = true;
     public bool GameOver;
