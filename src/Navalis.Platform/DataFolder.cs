@@ -46,14 +46,7 @@ public sealed class DataFolder : IDataFolder
         : null;
 
     /// <summary>The default folder: $XDG_DATA_HOME/navalis, else ~/.local/share/navalis.</summary>
-    public static string DefaultPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "navalis");
-    }
+    public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Data(), "navalis");
 
     /// <summary>
     /// Whether the folder exists (or can be made) and takes a file: null when it does, else why not. A start
