@@ -2,8 +2,8 @@
 # The desktop walk: the real window, driven by the program's own --tap option, from a first start through the field
 # notice, placement by hand and at random, a whole battle and its result, to the statistics and upgrades. Each
 # step is a run of the program on the same data folder and seed that ends in a screenshot under docs/screenshots/.
-# Runs under a virtual display (xvfb-run) unless DISPLAY is set. With --measure it also prints start-up time and
-# peak working set beside those of the bare raylib window (bench/BareWindow).
+# Runs under a virtual display (xvfb-run) unless DISPLAY is set. With --measure it also prints the four figures (start-up, idle and battle CPU per frame, peak working set) beside the bare raylib window
+# (bench/BareWindow): medians of five alternating runs.
 #
 #   bash docs/take-screenshots.sh [--measure]
 set -euo pipefail
@@ -96,13 +96,36 @@ shot 12-recent-battles "$quick" 30 "ButtonStats,ButtonRecentBattles"
 shot 13-recent-battles-ru "$quick" 30 "$russian,ButtonStats,ButtonRecentBattles"
 
 if $measure; then
-  echo
-  echo "start-up (process start to the first drawn frame) and peak working set, five runs each:"
+  # Measured as shipped: both programs published with ReadyToRun code, side by side.
+  dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/pub-game" src/Navalis.Desktop -v q -nologo >/dev/null
+  dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/pub-bare" bench/BareWindow -v q -nologo >/dev/null
+  game="$work/pub-game/Navalis.Desktop"
+  bare="$work/pub-bare/BareWindow"
+  # field LINE NAME: the number after NAME in a --stats line.
+  field() { sed -n "s/.*$2 \([0-9.]*\).*/\1/p" <<<"$1"; }
+  median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+  ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2fx", a / b }'; }
+  battle="$fleet,ButtonStart,+30,$(volleys 10 2 4)"
+  : >"$work/m"
+  # Five rounds, game and bare window alternating, so a busy moment of the machine hits both alike.
   for i in 1 2 3 4 5; do
-    fresh=$(mktemp -d -p "$work")
-    echo "game, first start:   $(display "$game" --data-dir "$fresh" --frames 1 --stats | head -1)"
-    echo "game, later start:   $(display "$game" --data-dir "$walk" --frames 1 --stats | head -1)"
-    echo "bare window:         $(display "$bare" --frames 1 --stats | head -1)"
+    fresh=$(mktemp -d -p "$work"); cache=$(mktemp -d -p "$work")
+    first=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$fresh" --frames 1 --stats | head -1)
+    later=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$fresh" --frames 1 --stats | head -1)
+    bare1=$(display "$bare" --frames 1 --stats | head -1)
+    idle=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$fresh" --frames 600 --stats | head -1)
+    bareIdle=$(display "$bare" --frames 600 --stats | head -1)
+    cp -r "$walk" "$work/b$i"
+    fight=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$work/b$i" --seed "$seed" --frames 900 --tap "$battle" --stats 2>/dev/null | head -1)
+    bareFight=$(display "$bare" --frames 900 --stats | head -1)
+    echo "$(field "$first" start-up) $(field "$later" start-up) $(field "$bare1" start-up) $(field "$idle" 'cpu per frame') $(field "$bareIdle" 'cpu per frame') $(field "$fight" 'cpu per frame') $(field "$bareFight" 'cpu per frame') $(field "$fight" 'peak working set') $(field "$bareFight" 'peak working set')" >>"$work/m"
   done
-  echo "bare window, 9000 frames: $(display "$bare" --frames 9000 --stats | head -1)"
+  col() { awk -v c="$1" '{ print $c }' "$work/m" | median; }
+  echo
+  echo "medians of five alternating runs (game | bare window | ratio):"
+  echo "start-up to the first drawn frame, first start:  $(col 1) ms | $(col 3) ms | $(ratio "$(col 1)" "$(col 3)")"
+  echo "start-up to the first drawn frame, later start:  $(col 2) ms | $(col 3) ms | $(ratio "$(col 2)" "$(col 3)")"
+  echo "CPU per frame, idle menu:                        $(col 4) ms | $(col 5) ms | $(ratio "$(col 4)" "$(col 5)")"
+  echo "CPU per frame, battle with a shot every 4 frames: $(col 6) ms | $(col 7) ms | $(ratio "$(col 6)" "$(col 7)")"
+  echo "peak working set (battle):                       $(col 8) MB | $(col 9) MB | $(ratio "$(col 8)" "$(col 9)")"
 fi

@@ -2,13 +2,16 @@ using System.Diagnostics;
 
 namespace Navalis.Desktop;
 
-/// <summary>Frame times and the start-up time, reported at exit with --stats.</summary>
+/// <summary>Frame times, CPU per frame and the start-up time, reported at exit with --stats.</summary>
 public sealed class FrameStats
 {
     private readonly List<double> frameMs = new(4096);
     private readonly List<double> workMs = new(4096);
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double lastMs = -1;
+    private double tickMs = -1;
+    private double beganMs = -1;
+    private TimeSpan cpuAtFirst;
+    private int presented;
 
     /// <summary>Process start to the first frame on screen, in ms.</summary>
     public double? StartupMs { get; private set; }
@@ -16,28 +19,44 @@ public sealed class FrameStats
     /// <summary>Call once a frame has been presented.</summary>
     public void FramePresented()
     {
-        var now = clock.Elapsed.TotalMilliseconds;
-        if (lastMs < 0)
+        presented++;
+        if (tickMs < 0)
         {
             using var self = Process.GetCurrentProcess();
             StartupMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            cpuAtFirst = self.TotalProcessorTime;
+            tickMs = clock.Elapsed.TotalMilliseconds;
+            return;
         }
-        else
-        {
-            frameMs.Add(now - lastMs);
-        }
-        lastMs = now;
+        Tick();
+    }
+
+    /// <summary>Call for a frame that had nothing to draw: the window kept its picture.</summary>
+    public void FrameSkipped()
+    {
+        if (tickMs >= 0) Tick();
+    }
+
+    private void Tick()
+    {
+        var now = clock.Elapsed.TotalMilliseconds;
+        frameMs.Add(now - tickMs);
+        tickMs = now;
     }
 
     public int FrameCount => frameMs.Count;
 
+    /// <summary>Call when a frame's work starts (after any wait for it to be due).</summary>
+    public void FrameBegins() => beganMs = clock.Elapsed.TotalMilliseconds;
+
     /// <summary>
-    /// Call just before the frame is handed to the display. The time since the last presented frame is our own
-    /// work (input, update, drawing); the rest of the frame is waiting for vsync.
+    /// Call just before a drawn frame is handed to the display. The time since the frame began (or, without
+    /// <see cref="FrameBegins"/>, since the last one ended) is our own work: input, update, drawing.
     /// </summary>
     public void WorkDone()
     {
-        if (lastMs >= 0) workMs.Add(clock.Elapsed.TotalMilliseconds - lastMs);
+        var from = beganMs >= 0 ? beganMs : tickMs;
+        if (tickMs >= 0) workMs.Add(clock.Elapsed.TotalMilliseconds - from);
     }
 
     public static double Percentile(IReadOnlyList<double> values, double p)
@@ -55,12 +74,20 @@ public sealed class FrameStats
         return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
+    /// <summary>Process CPU time (every thread, the software renderer's included) per frame after the first.</summary>
+    public double CpuMsPerFrame()
+    {
+        if (frameMs.Count == 0) return 0;
+        using var self = Process.GetCurrentProcess();
+        return (self.TotalProcessorTime - cpuAtFirst).TotalMilliseconds / frameMs.Count;
+    }
+
     public string Report()
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var line = string.Create(c,
-            $"frames {frameMs.Count}, frame time median {Percentile(frameMs, 50):0.00} ms, p99 {Percentile(frameMs, 99):0.00} ms, " +
-            $"peak working set {PeakWorkingSetMb():0.0} MB, start-up {StartupMs ?? 0:0} ms");
+            $"frames {frameMs.Count}, drawn {presented}, frame time median {Percentile(frameMs, 50):0.00} ms, p99 {Percentile(frameMs, 99):0.00} ms, " +
+            $"peak working set {PeakWorkingSetMb():0.0} MB, start-up {StartupMs ?? 0:0} ms, cpu per frame {CpuMsPerFrame():0.00} ms");
         if (workMs.Count == 0) return line;
         return line + string.Create(c, $", work before vsync median {Percentile(workMs, 50):0.00} ms, p99 {Percentile(workMs, 99):0.00} ms");
     }

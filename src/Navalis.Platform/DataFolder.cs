@@ -226,7 +226,9 @@ public sealed class DataFolder : IDataFolder
     /// <summary>A free name.TAG-TIMESTAMP beside the file: two set-asides in one millisecond must not meet.</summary>
     private static string AsideName(string full, string tag)
     {
+#pragma warning disable RS0030 // the real data folder names the copies it keeps aside by the wall clock
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         for (var n = 1; ; n++)
         {
             var aside = $"{full}.{tag}-{stamp}" + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));

@@ -1,4 +1,4 @@
-using Navalis.Scenes;
+using Navalis.Model;
 
 namespace Navalis.Desktop.Art;
 
@@ -13,25 +13,27 @@ public static class ArtBook
 {
     public static IReadOnlyList<string> Ids => ContentIds.Pictures;
 
-    /// <summary>Paints every picture side by side; the big backgrounds go in strips to keep memory low.</summary>
+    /// <summary>Paints every picture side by side.</summary>
     public static PaintedPicture[] PaintAll()
     {
         var painted = new PaintedPicture?[Ids.Count];
-        Parallel.For(0, Ids.Count, i =>
-        {
-            var id = Ids[i];
-            if (BackgroundArt.IsBackground(id))
-            {
-                if (BackgroundArt.PaintInStrips(id) is { } bytes) painted[i] = new PaintedPicture(id, BackgroundArt.Width, BackgroundArt.Height, bytes);
-            }
-            else if (Paint(id) is { } p)
-            {
-                // Tiles and icons are drawn well below their size, so they carry their smaller copies.
-                var chain = MipChain.Build(p.ToRgba8(), p.Width, p.Height, out var levels);
-                painted[i] = new PaintedPicture(id, p.Width, p.Height, chain, levels);
-            }
-        });
+        Parallel.For(0, Ids.Count, i => painted[i] = PaintForUpload(Ids[i]));
         return painted.OfType<PaintedPicture>().ToArray();
+    }
+
+    /// <summary>
+    /// One picture as it is uploaded; the big backgrounds go in strips (on at most <paramref name="parallel"/>'s
+    /// threads) to keep memory low. Null for an id the game does not use.
+    /// </summary>
+    public static PaintedPicture? PaintForUpload(string id, ParallelOptions? parallel = null)
+    {
+        if (BackgroundArt.IsBackground(id))
+            return BackgroundArt.PaintInStrips(id, parallel: parallel) is { } bytes ? new PaintedPicture(id, BackgroundArt.Width, BackgroundArt.Height, bytes) : null;
+        if (Paint(id) is not { } p) return null;
+        // Tiles and icons are drawn well below their size, so they carry their smaller copies.
+        var chain = MipChain.Build(p.ToRgba8(), p.Width, p.Height, out var levels);
+        p.Release();
+        return new PaintedPicture(id, p.Width, p.Height, chain, levels);
     }
 
     /// <summary>The picture for an id, or null for an id the game does not use (drawn as a plain rectangle).</summary>

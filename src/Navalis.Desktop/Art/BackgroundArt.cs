@@ -37,17 +37,18 @@ public static class BackgroundArt
     /// The background as RGBA bytes, painted in strips side by side: the same pixels as <see cref="Paint"/>, but
     /// only a few strips of floats exist at a time instead of the whole picture.
     /// </summary>
-    public static byte[]? PaintInStrips(string id, int stripHeight = 48)
+    public static byte[]? PaintInStrips(string id, int stripHeight = 48, ParallelOptions? parallel = null)
     {
         if (Painter(id) is not { } paint) return null;
         var bytes = new byte[Width * Height * 4];
         var strips = (Height + stripHeight - 1) / stripHeight;
-        Parallel.For(0, strips, i =>
+        Parallel.For(0, strips, parallel ?? new ParallelOptions(), i =>
         {
             var top = i * stripHeight;
             var strip = new Pixmap(Width, Math.Min(stripHeight, Height - top), Height, top);
             paint(strip);
             strip.ToRgba8().CopyTo(bytes, top * Width * 4);
+            strip.Release();
         });
         return bytes;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Navalis.Desktop.Art;
 
 /// <summary>
@@ -30,6 +31,7 @@ public static class MipChain
     }
 
     /// <summary>Each new pixel averages the (up to) four under it, weighted by alpha so clear pixels lend no colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] Halve(byte[] src, int w, int h, int nw, int nh)
     {
         var dst = new byte[nw * nh * 4];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Navalis.Desktop.Art;
@@ -5,6 +6,7 @@ namespace Navalis.Desktop.Art;
 /// <summary>Deterministic value noise: the same picture on every start, no random state.</summary>
 public static class Noise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -17,6 +19,7 @@ public static class Noise
     }
 
     /// <summary>Smooth noise in 0..1; with a period the pattern repeats every <paramref name="period"/> cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(Vector2 p, int seed, int period = 0)
     {
         var x0 = (int)MathF.Floor(p.X);
@@ -32,6 +35,7 @@ public static class Noise
     }
 
     /// <summary>Fractal sum of a few octaves, in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fbm(Vector2 p, int seed, int octaves = 4, int period = 0)
     {
         float sum = 0, amp = 0.5f, norm = 0;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Navalis.Desktop.Art;
@@ -8,7 +9,7 @@ namespace Navalis.Desktop.Art;
 /// </summary>
 public sealed class Pixmap
 {
-    private readonly Vector4[] pixels;
+    private Vector4[] pixels;
 
     /// <param name="top">For a strip of a taller picture: how many rows of the whole lie above this one.</param>
     public Pixmap(int width, int height, float? unit = null, int top = 0)
@@ -17,8 +18,20 @@ public sealed class Pixmap
         Height = height;
         Unit = unit ?? width;
         Top = top;
-        pixels = new Vector4[width * height];
+        // Pictures are painted one after another in the same few sizes: their buffers are lent, not allocated.
+        pixels = ArrayPool<Vector4>.Shared.Rent(width * height);
+        Array.Clear(pixels, 0, width * height);
     }
+
+    /// <summary>Gives the buffer back for the next picture; the pixmap is not to be used afterwards.</summary>
+    public void Release()
+    {
+        var lent = pixels;
+        pixels = [];
+        if (lent.Length > 0) ArrayPool<Vector4>.Shared.Return(lent);
+    }
+
+    private int Count => Width * Height;
 
     public int Width { get; }
     public int Height { get; }
@@ -136,9 +149,9 @@ public sealed class Pixmap
     /// <summary>Straight-alpha RGBA bytes. Clear pixels borrow their neighbours' colour so filtering keeps no dark fringe.</summary>
     public byte[] ToRgba8()
     {
-        var bytes = new byte[pixels.Length * 4];
+        var bytes = new byte[Count * 4];
         var anyClear = false;
-        for (int i = 0; i < pixels.Length; i++)
+        for (int i = 0; i < Count; i++)
         {
             var p = pixels[i];
             if (p.W <= 1e-4f)
@@ -158,8 +171,8 @@ public sealed class Pixmap
     private void BleedIntoClear(byte[] bytes)
     {
         // Two passes reach the texels that bilinear filtering and the first mip levels read; the rest turn white.
-        var known = new bool[pixels.Length];
-        for (int i = 0; i < pixels.Length; i++) known[i] = pixels[i].W > 1e-4f;
+        var known = new bool[Count];
+        for (int i = 0; i < Count; i++) known[i] = pixels[i].W > 1e-4f;
         for (int pass = 0; pass < 2; pass++)
         {
             var next = (bool[])known.Clone();

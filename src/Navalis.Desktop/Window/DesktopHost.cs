@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Navalis.Desktop.Art;
+using Navalis.Desktop.Drawing;
 using Navalis.Desktop.Layout;
 using Navalis.Desktop.Services;
 using Navalis.Platform;
@@ -22,6 +23,10 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly ConsoleLog log;
     private readonly FrameStats stats = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    /// <summary>Start-up milestones, ms since Run began: the first frame's pictures ready, drawn, presented.</summary>
+    private double runtimeMs, picturesMs, drawnMs, presentedMs, jitMs;
+    private long jitMethods;
     private XErrors? xErrors;
     private RaylibInput? rawInput;
 
@@ -34,26 +39,26 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        var clock = Stopwatch.StartNew();
+        using (var self = Process.GetCurrentProcess()) runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
         if (!DisplayProbe.Available(out var reason))
         {
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
             return 1;
         }
-        // Painting is plain CPU work: it runs while the window and the audio device come up.
-        var painting = Task.Run(() =>
-        {
-            var started = clock.Elapsed.TotalMilliseconds;
-            var pictures = ArtBook.PaintAll();
-            return (pictures, Ms: clock.Elapsed.TotalMilliseconds - started);
-        });
+        // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
+        // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
+        // then opens as fast as it can (loading the graphics libraries does not share well).
+        var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
+        var making = supply.HasFirstPictures ? null : supply.Start();
         var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
         // Not every window system holds a window to its minimum size: ask for no less in the first place.
         (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        var openingMs = clock.Elapsed.TotalMilliseconds;
         Raylib.InitWindow(width, height, "Navalis");
+        var openedMs = clock.Elapsed.TotalMilliseconds;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
@@ -62,12 +67,15 @@ internal sealed class DesktopHost
         // Both live as long as the window: the window library calls into them until it closes.
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(log);
+        making ??= supply.Start();
+        // The settings file and the device id are read while the audio device and the fonts come up.
+        var dataFolder = Data;
+        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(dataFolder, log)));
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
-        Raylib.SetTargetFPS(60);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         var windowMs = clock.Elapsed.TotalMilliseconds;
@@ -77,32 +85,35 @@ internal sealed class DesktopHost
         TextureBook? textures = null;
         FontCache? fonts = null;
         int exitCode;
-        double paintMs, readyMs;
+        double readyMs;
         int fontsLoaded;
+        double fontMs;
+        // The painting leaves tens of megabytes of floats behind; they go back once it is over.
+        _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         try
         {
             sounds = new RaylibSoundBank(log);
-            (var pictures, paintMs) = painting.GetAwaiter().GetResult();
-            textures = new TextureBook(pictures);
-            pictures = [];
-            // The painting left tens of megabytes of floats behind; give them back before the game starts.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            textures = new TextureBook(supply);
             fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             sounds.Complete();
             var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
-            var services = CreateServices(sounds, ads);
+            var (settings, device) = early.GetAwaiter().GetResult();
+            var services = CreateServices(sounds, ads, settings, device);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, renderer, fonts);
+            exitCode = Loop(engine, services, renderer, fonts, textures, supply);
             fontsLoaded = fonts.Loaded;
+            fontMs = fonts.LoadMs;
         }
         finally
         {
             if (remember) SavePlacement();
+            // A short run still leaves a whole cache behind for the next start.
+            supply.Finish(making, TimeSpan.FromSeconds(10));
             fonts?.Dispose();
             textures?.Dispose();
             sounds?.Dispose();
@@ -113,27 +124,30 @@ internal sealed class DesktopHost
         {
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up parts: window {windowMs:0} ms, art painted {paintMs:0} ms, uploaded {textures.UploadMs:0} ms, " +
+                $"start-up parts: runtime {runtimeMs:0} ms before Main, then window {windowMs:0} ms " +
+                $"(opening it {openedMs - openingMs:0} ms from {openingMs:0} ms), art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
+                $"uploaded {textures.UploadMs:0} ms, " +
                 $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
-                $"fonts loaded {fontsLoaded}"));
+                $"first frame's pictures at {picturesMs:0} ms, drawn at {drawnMs:0} ms, presented at {presentedMs:0} ms " +
+                $"(by then {jitMethods} methods compiled in {jitMs:0} ms, on all threads), " +
+                $"fonts loaded {fontsLoaded} ({fontMs:0} ms)"));
         }
         return exitCode;
     }
 
-    private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads)
+    private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads, FileSettingsStore settings, IDeviceId device)
     {
         var data = Data;
-        var settings = new FileSettingsStore(data, log);
         var gameOptions = new Dictionary<string, string>();
         if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
-        return new GameServices(settings, data, new MachineDeviceId(data, log), log, new SystemRandom(options.Seed), sounds,
+        return new GameServices(settings, data, device, log, new SystemRandom(options.Seed), sounds,
             new DesktopBrowser(log, Raylib.SetClipboardText), ads)
         {
             Options = gameOptions,
         };
     }
 
-    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts)
+    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts, TextureBook textures, PictureSupply supply)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -142,10 +156,18 @@ internal sealed class DesktopHost
         // run) should not show one button lit for no reason.
         var pointerUsed = false;
         System.Numerics.Vector2? restingAt = null;
+        var pacer = new FramePacer();
+        var gate = new FrameGate();
+        using var canvas = new ScreenCanvas();
+        var items = new List<DrawItem>(1024);
+        bool focused = Raylib.IsWindowFocused();
+        Scene? shownScene = null;
         for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
         {
-            var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-            var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
+            stats.FrameBegins();
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var view = Viewport.Fit(width, height);
             var input = script.Next(engine, rawInput!.Take(view, dt));
             if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
@@ -154,20 +176,60 @@ internal sealed class DesktopHost
             engine.Frame(input, dt);
             if (services.Scenes.QuitRequested) return 0;
 
-            Raylib.BeginDrawing();
             var mouse = Raylib.GetMousePosition();
             var onScreen = Raylib.IsCursorOnScreen();
             if (onScreen) restingAt ??= mouse;
             pointerUsed |= input.Pressed || (restingAt != null && mouse != restingAt);
-            renderer.Draw(engine, view, script.PointerPlaced || (pointerUsed && onScreen));
+            var looks = FrameLooks.Of(engine, script.PointerPlaced || (pointerUsed && onScreen));
+            SceneWalk.Collect(engine, view, looks, items);
+            // Pictures painted meanwhile go up between frames; any this frame shows and still lacks are waited for.
+            textures.UploadReady(budgetMs: 4);
+            textures.Provide(items, newScene: engine.Scene != shownScene);
+            shownScene = engine.Scene;
+            if (frame == 1) picturesMs = clock.Elapsed.TotalMilliseconds;
+            // A window given back its focus may have been covered: its picture is painted whole again.
+            if ((bool)Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                gate.Invalidate();
+            }
+            if (canvas.Fit(width, height)) gate.Invalidate();
             var last = limit is int n && frame >= n;
+            var changed = gate.Check(items, width, height, out var damage);
+            if (!changed && !last)
+            {
+                // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
+                stats.FrameSkipped();
+                pacer.Wait();
+                Raylib.PollInputEvents();
+                continue;
+            }
+
+            Raylib.BeginDrawing();
+            if (changed)
+            {
+                canvas.Begin();
+                renderer.FlippedHeight = height;
+                renderer.Draw(items, view, width, height, damage);
+                canvas.End();
+            }
+            canvas.Show();
+            if (frame == 1) drawnMs = clock.Elapsed.TotalMilliseconds;
             var saved = !last || picture == null || SaveScreen(picture);
             stats.WorkDone();
             Raylib.EndDrawing();
             fonts.EndFrame();
             stats.FramePresented();
-            if (frame == 1) engine.InputTrace?.Invoke("ready");
+            if (frame == 1)
+            {
+                presentedMs = clock.Elapsed.TotalMilliseconds;
+                jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+                jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                supply.FirstFrameShown();
+                engine.InputTrace?.Invoke("ready");
+            }
             if (last) return saved ? 0 : 1;
+            pacer.Wait();
         }
         return 0;
     }

@@ -57,10 +57,12 @@ internal sealed class FontCache : IDisposable
             fonts[(isBold, px)] = (entry.Font, frame);
             return entry.Font;
         }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var data = isBold ? bold : regular;
         var font = data == null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[(isBold, px)] = (font, frame);
+        LoadMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return font;
     }
 
@@ -78,6 +80,9 @@ internal sealed class FontCache : IDisposable
     }
 
     public int Loaded => fonts.Count;
+
+    /// <summary>Time spent rasterising fonts, in ms.</summary>
+    public double LoadMs { get; private set; }
 
     public void Dispose()
     {

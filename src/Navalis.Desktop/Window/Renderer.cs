@@ -1,5 +1,6 @@
 using System.Numerics;
 using Navalis.Desktop.Art;
+using Navalis.Desktop.Drawing;
 using Navalis.Desktop.Layout;
 using Navalis.Platform;
 using Raylib_cs;
@@ -8,9 +9,9 @@ using Image = Navalis.Platform.Image;
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// Draws the running scene, then the overlay, in tree order: pictures (nine-sliced frames), labels, the looks of
+/// Draws the walked scene, then the overlay, in tree order: pictures (nine-sliced frames), labels, the looks of
 /// buttons (hover, pressed, disabled), the hover highlight of cells that would act on a tap, clipped scroll
-/// views and the keyboard focus ring.
+/// views and the keyboard focus ring. It can repaint just a few boxes of the screen and leave the rest as it was.
 /// </summary>
 internal sealed class Renderer
 {
@@ -21,11 +22,8 @@ internal sealed class Renderer
     private readonly LabelPainter labels;
 
     private Viewport view;
-    private Element? hover;
-    private Element? pressed;
-    private Element? focused;
-    private Element? cursorCell;
-    private (Vector2 Centre, Vector2 Size, float Rotation, Rect Clip)? focusRing;
+    /// <summary>The part of the screen being repainted: every scissor box stays inside it.</summary>
+    private ScreenBox area;
 
     public Renderer(TextureBook textures, FontCache fonts)
     {
@@ -33,112 +31,87 @@ internal sealed class Renderer
         labels = new LabelPainter(fonts);
     }
 
-    /// <summary>A screen rectangle in pixels (scissor boxes).</summary>
-    private readonly record struct Rect(float X0, float Y0, float X1, float Y1)
-    {
-        public Rect Intersect(Rect o) => new(MathF.Max(X0, o.X0), MathF.Max(Y0, o.Y0), MathF.Min(X1, o.X1), MathF.Min(Y1, o.Y1));
-        public bool Overlaps(Rect o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
-    }
+    /// <summary>
+    /// Paints the walked scene: everything when <paramref name="damage"/> is null, else only inside those boxes
+    /// (the rest of the target keeps what was drawn before).
+    /// </summary>
+    /// <summary>Set while drawing into the upside-down canvas of this height.</summary>
+    public int? FlippedHeight { get; set; }
 
-    /// <summary>Where an element lands: canvas centre, total scale and total rotation (degrees, counter-clockwise).</summary>
-    private readonly record struct Placement(Vector2 Position, float Scale, float Rotation)
-    {
-        public Placement Child(Element e)
-        {
-            var p = e.LocalPosition * Scale;
-            if (Rotation != 0) p = Sdf.Rotate(p, Vector2.Zero, Rotation);
-            return new Placement(Position + p, Scale * e.Scale, Rotation + e.Rotation);
-        }
-    }
-
-    public void Draw(Engine engine, Viewport viewport, bool pointerInWindow)
+    public void Draw(IReadOnlyList<DrawItem> items, Viewport viewport, int screenWidth, int screenHeight, IReadOnlyList<ScreenBox>? damage)
     {
         view = viewport;
-        hover = pointerInWindow ? engine.HitTest(engine.Pointer) : null;
-        pressed = engine.PointerDown && engine.PressTarget != null && engine.PressTarget == hover ? hover : null;
-        focused = engine.Keyboard.Focused;
-        cursorCell = engine.OverlayOpen ? null : engine.Scene?.Cursor?.Current;
-        focusRing = null;
+        if (damage == null)
+        {
+            Paint(items, new ScreenBox(0, 0, screenWidth, screenHeight));
+            return;
+        }
+        for (int i = 0; i < damage.Count; i++) Paint(items, damage[i]);
+    }
 
+    private void Paint(IReadOnlyList<DrawItem> items, ScreenBox box)
+    {
+        area = box;
+        Scissor(box);
         Raylib.ClearBackground(Bars);
-        var canvas = new Rect(MathF.Round(view.OffsetX), MathF.Round(view.OffsetY),
-            MathF.Round(view.OffsetX + view.Width), MathF.Round(view.OffsetY + view.Height));
-        Scissor(canvas);
-        var root = new Placement(Vector2.Zero, 1, 0);
-        if (engine.Scene != null) DrawTree(engine.Scene.Root, root, 1f, canvas);
-        DrawTree(engine.Overlay, root, 1f, canvas);
-        DrawFocusRing();
+        Scissor(SceneWalk.Canvas(view));
+        DrawItem? focus = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.After)
+            {
+                // Nothing of an element out of reach of the box can land in it: skip the work the scissor would throw away.
+                if (item.Visible && item.Reach(TextSize(item.Element)).Overlaps(area)) DrawComponents(item);
+                if (item.Scroll) Scissor(item.ChildClip);
+                if (item.Focused) focus = item;
+                continue;
+            }
+            if (item.Scroll)
+            {
+                Scissor(item.Clip);
+                if (item.Visible) DrawScrollBar(item.Element.GetComponent<ScrollView>()!, item.Centre, item.Size, item.ChildAlpha);
+            }
+            if (item.Highlight)
+            {
+                // The keyboard cursor's outline is the focus ring's gold: the keyboard's marks share one colour, the pointer's are white.
+                var edge = item.Cursor ? FocusColor : new Color(255, 255, 255, 200);
+                DrawHoverHighlight(item.Centre, item.Size, item.ScreenRotation, item.WouldAct, edge);
+            }
+        }
+        if (focus is { } f) DrawFocusRing(f.Centre, f.Size, f.ScreenRotation, f.Clip);
         Raylib.EndScissorMode();
     }
 
-    private void DrawTree(Element e, Placement parent, float alpha, Rect clip)
+    private static float TextSize(Element e) => e.GetComponent<Label>() is { Text.Length: > 0 } label ? label.FontSize : 0;
+
+    private void DrawComponents(DrawItem item)
     {
-        if (!e.ActiveSelf) return;
-        var at = parent.Child(e);
-        var button = e.GetComponent<Button>();
-        var disabled = button is { Interactable: false };
-        var isPressed = button != null && e == pressed;
-        // A tap target drawn as a button (a ship-size icon) lights up like one; a grid cell gets the cell highlight.
-        var framed = e.GetComponent<Image>() is { } picture && FrameArt.IsFrame(picture.Picture);
-        var isHover = e == hover && (button != null ? !disabled : framed && WouldAct(e));
-        if (isPressed) at = at with { Scale = at.Scale * 0.95f };
-
-        var centre = view.ToScreen(at.Position);
-        var size = e.Size * at.Scale * view.Scale;
-        var visible = Bounds(centre, size, at.Rotation).Overlaps(clip);
-
-        // Index loops: the tree is walked every frame and list enumerators through the interface would allocate.
-        var components = e.Components;
-        for (int i = 0; visible && i < components.Count; i++)
+        var components = item.Element.Components;
+        for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is Image img) DrawImage(img, centre, size, at, alpha, isHover, isPressed, disabled);
-            else if (c is Label label) labels.Draw(label, centre, size, at.Scale * view.Scale, -at.Rotation, ToColor(label.Color, alpha * (disabled ? 0.6f : 1f)));
+            if (c is Image img) DrawImage(img, item);
+            else if (c is Label label)
+                labels.Draw(label, item.Centre, item.Size, item.PixelsPerUnit, item.ScreenRotation, ToColor(label.Color, item.Alpha * (item.Disabled ? 0.6f : 1f)));
         }
-
-        var childAlpha = disabled ? alpha * 0.55f : alpha;
-        var childClip = clip;
-        var scroll = e.GetComponent<ScrollView>();
-        if (scroll != null)
-        {
-            childClip = clip.Intersect(Bounds(centre, size, at.Rotation));
-            Scissor(childClip);
-        }
-        var children = e.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], at, childAlpha, childClip);
-        if (scroll != null)
-        {
-            Scissor(clip);
-            if (visible) DrawScrollBar(scroll, centre, size, childAlpha);
-        }
-
-        if (visible && (e == hover || e == cursorCell) && button == null && !framed)
-        {
-            var wouldAct = WouldAct(e);
-            // The keyboard cursor always shows where it is; without a tap to make there it is only an outline.
-            // Its outline is the focus ring's gold: the keyboard's marks share one colour, the pointer's are white.
-            var edge = e == cursorCell ? FocusColor : new Color(255, 255, 255, 200);
-            if (wouldAct || e == cursorCell) DrawHoverHighlight(centre, size, -at.Rotation, wouldAct, edge);
-        }
-        if (e == focused) focusRing = (centre, size, -at.Rotation, clip);
     }
 
-    private static bool WouldAct(Element e) => e.Components.OfType<TapHandler>().Any(t => t.TapWouldAct);
-
-    private void DrawImage(Image img, Vector2 centre, Vector2 size, Placement at, float alpha, bool hoverLook, bool pressedLook, bool disabled)
+    private void DrawImage(Image img, DrawItem item)
     {
-        var tint = ToColor(img.Color, alpha * (disabled ? 0.7f : 1f));
-        if (pressedLook) tint = Scale(tint, 0.82f);
+        var (centre, size) = (item.Centre, item.Size);
+        var tint = ToColor(img.Color, item.Alpha * (item.Disabled ? 0.7f : 1f));
+        if (item.Pressed) tint = Scale(tint, 0.82f);
         if (tint.A == 0 || size.X <= 0 || size.Y <= 0) return;
-        var rotation = -at.Rotation;
-        if (!textures.TryGet(img.Picture, disabled, out var tex))
+        var rotation = item.ScreenRotation;
+        if (!textures.TryGet(img.Picture, item.Disabled, out var tex))
         {
             Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, tint);
             return;
         }
-        var border = FrameArt.IsFrame(img.Picture) ? FrameArt.BorderUnits(img.Picture) * at.Scale * view.Scale : 0;
+        var border = FrameArt.IsFrame(img.Picture) ? FrameArt.BorderUnits(img.Picture) * item.PixelsPerUnit : 0;
         DrawPicture(tex, centre, size, rotation, border, tint);
-        if (hoverLook && !pressedLook)
+        if (item.Hover && !item.Pressed)
         {
             // Adding a share of the picture's own colour lightens it without washing the corners out.
             Raylib.BeginBlendMode(BlendMode.Additive);
@@ -222,9 +195,8 @@ internal sealed class Renderer
         }
     }
 
-    private void DrawFocusRing()
+    private void DrawFocusRing(Vector2 centre, Vector2 size, float rotation, ScreenBox clip)
     {
-        if (focusRing is not var (centre, size, rotation, clip)) return;
         Scissor(clip);
         var pad = MathF.Max(3, 4 * view.Scale);
         var thick = MathF.Max(2, 2.5f * view.Scale);
@@ -257,23 +229,14 @@ internal sealed class Renderer
         for (int i = 0; i < 4; i++) Raylib.DrawLineEx(corners[i], corners[(i + 1) % 4], thick, color);
     }
 
-    /// <summary>The screen box around a rectangle turned by <paramref name="rotation"/> degrees.</summary>
-    private static Rect Bounds(Vector2 centre, Vector2 size, float rotation)
+    private void Scissor(ScreenBox r)
     {
-        var h = size / 2;
-        if (rotation != 0)
-        {
-            var (s, c) = MathF.SinCos(rotation * MathF.PI / 180);
-            h = new Vector2(MathF.Abs(h.X * c) + MathF.Abs(h.Y * s), MathF.Abs(h.X * s) + MathF.Abs(h.Y * c));
-        }
-        return new Rect(centre.X - h.X, centre.Y - h.Y, centre.X + h.X, centre.Y + h.Y);
-    }
-
-    private static void Scissor(Rect r)
-    {
+        r = r.Intersect(area);
         var x = (int)MathF.Floor(r.X0);
         var y = (int)MathF.Floor(r.Y0);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X1) - x), Math.Max(0, (int)MathF.Ceiling(r.Y1) - y));
+        var h = Math.Max(0, (int)MathF.Ceiling(r.Y1) - y);
+        // raylib counts a texture's scissor rows from the bottom; the canvas is drawn upside down, so count from the top.
+        Raylib.BeginScissorMode(x, FlippedHeight is int height ? height - (y + h) : y, Math.Max(0, (int)MathF.Ceiling(r.X1) - x), h);
     }
 
     private static Color ToColor(Rgba c, float alpha) => new(

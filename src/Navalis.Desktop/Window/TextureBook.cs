@@ -1,34 +1,72 @@
 using System.Diagnostics;
 using Navalis.Desktop.Art;
+using Navalis.Desktop.Drawing;
 using Raylib_cs;
 
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The GPU side of the art: every painted picture uploaded once at start-up, small ones with their smaller
-/// copies and trilinear filtering so they stay smooth when drawn small. Frames also get a grey twin for
-/// disabled buttons.
+/// The GPU side of the art. Pictures are uploaded as they come from the supply, between frames, and always before
+/// a frame that shows them; small ones carry their smaller copies and trilinear filtering so they stay smooth
+/// when drawn small. Frames also get a grey twin for disabled buttons. Only the running scene's backgrounds stay.
 /// </summary>
 internal sealed class TextureBook : IDisposable
 {
+    private readonly PictureSupply supply;
     private readonly Dictionary<string, Texture2D> textures = new();
     private readonly Dictionary<string, Texture2D> greyed = new();
+    private readonly HashSet<string> shown = new();
+    private double uploadMs;
 
-    public TextureBook(IEnumerable<PaintedPicture> pictures)
-    {
-        var clock = Stopwatch.StartNew();
-        foreach (var p in pictures)
-        {
-            textures[p.Id] = Upload(p, p.Rgba);
-            if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p, Greyed(p.Rgba));
-        }
-        UploadMs = clock.Elapsed.TotalMilliseconds;
-    }
+    public TextureBook(PictureSupply supply) => this.supply = supply;
 
-    public double UploadMs { get; }
+    public double UploadMs => uploadMs;
 
     public bool TryGet(string id, bool grey, out Texture2D texture) =>
         grey && greyed.TryGetValue(id, out texture) || textures.TryGetValue(id, out texture);
+
+    /// <summary>Uploads pictures the background has finished, for about <paramref name="budgetMs"/> at most.</summary>
+    public void UploadReady(double budgetMs)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalMilliseconds < budgetMs && supply.TryTakeReady(out var id))
+            if (!textures.ContainsKey(id) && !BackgroundArt.IsBackground(id)) Upload(id);
+    }
+
+    /// <summary>
+    /// Makes sure every picture the frame shows is on the GPU, waiting for any not yet painted. On a new scene,
+    /// backgrounds it does not show are let go (they come back from the cache when needed).
+    /// </summary>
+    public void Provide(IReadOnlyList<DrawItem> items, bool newScene)
+    {
+        if (newScene) shown.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].After) continue;
+            var components = items[i].Element.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Platform.Image { Picture: var id } || id.Length == 0) continue;
+                if (!textures.ContainsKey(id) && supply.Knows(id)) Upload(id);
+                if (newScene) shown.Add(id);
+            }
+        }
+        if (!newScene) return;
+        foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
+        {
+            Raylib.UnloadTexture(textures[id]);
+            textures.Remove(id);
+        }
+    }
+
+    private void Upload(string id)
+    {
+        if (supply.Take(id) is not { } p) return;
+        var clock = Stopwatch.StartNew();
+        textures[p.Id] = Upload(p, p.Rgba);
+        if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p, Greyed(p.Rgba));
+        uploadMs += clock.Elapsed.TotalMilliseconds;
+    }
 
     private static unsafe Texture2D Upload(PaintedPicture p, byte[] rgba)
     {

@@ -53,6 +53,8 @@ public sealed class WindowTests : IDisposable
 
         var shot = Path.Combine(folder, "shot.png");
         var start = new ProcessStartInfo(xvfb ?? command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        // The painted pictures' cache goes to the test's folder, not the user's.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         var args = xvfb != null ? ["-a", "-s", "-screen 0 1280x800x24", .. command] : command[1..];
         foreach (var a in args.Concat(["--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "1"])) start.ArgumentList.Add(a);
 
