@@ -28,6 +28,8 @@ internal sealed class DesktopHost
     private double runtimeMs, picturesMs, drawnMs, presentedMs, jitMs;
     private long jitMethods;
     private XErrors? xErrors;
+    /// <summary>Painted beside the window coming up, set once the first frame is on screen.</summary>
+    private Task<(int Size, byte[] Rgba)[]>? icon;
     private RaylibInput? rawInput;
 
     public DesktopHost(DesktopOptions options, DataFolder data, ConsoleLog log)
@@ -50,7 +52,7 @@ internal sealed class DesktopHost
         // then opens as fast as it can (loading the graphics libraries does not share well).
         var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
         var making = supply.HasFirstPictures ? null : supply.Start();
-        var icon = Task.Run(WindowIcon.Paint);
+        icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -72,7 +74,6 @@ internal sealed class DesktopHost
         var dataFolder = Data;
         var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(dataFolder, log)));
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
@@ -226,6 +227,7 @@ internal sealed class DesktopHost
                 jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
                 jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
                 supply.FirstFrameShown();
+                if (icon != null) WindowIcon.Set(icon.GetAwaiter().GetResult());
                 engine.InputTrace?.Invoke("ready");
             }
             if (last) return saved ? 0 : 1;
