@@ -53,6 +53,7 @@ internal sealed class DesktopHost
         var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
         var making = supply.HasFirstPictures ? null : supply.Start();
         icon = Task.Run(WindowIcon.Paint);
+        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -70,6 +71,7 @@ internal sealed class DesktopHost
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(log);
         making ??= supply.Start();
+        var audio = RaylibSoundBank.OpenInBackground(log);
         // The settings file and the device id are read while the audio device and the fonts come up.
         var dataFolder = Data;
         var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(dataFolder, log)));
@@ -93,12 +95,12 @@ internal sealed class DesktopHost
         _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         try
         {
-            sounds = new RaylibSoundBank(log);
             textures = new TextureBook(supply);
-            fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-            sounds.Complete();
+            fonts = fontFiles.GetAwaiter().GetResult();
             var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
+            sounds = audio.GetAwaiter().GetResult();
+            sounds.Complete();
             var (settings, device) = early.GetAwaiter().GetResult();
             var services = CreateServices(sounds, ads, settings, device);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
@@ -117,7 +119,8 @@ internal sealed class DesktopHost
             supply.Finish(making, TimeSpan.FromSeconds(10));
             fonts?.Dispose();
             textures?.Dispose();
-            sounds?.Dispose();
+            // Opened even when the start failed before taking it: the device closes before the window does.
+            (sounds ?? (audio.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(5)) && audio.IsCompletedSuccessfully ? audio.Result : null))?.Dispose();
             Raylib.CloseWindow();
         }
 
