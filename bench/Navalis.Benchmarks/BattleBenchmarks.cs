@@ -145,7 +145,7 @@ public sealed class BattleSim : IDisposable
         {
             DataFolder = folder,
             DeviceId = Device,
-            StartScene = GameScenes.Battle,
+            StartScene = SceneIndex.Battle,
             Random = new SystemRandom(seed),
         });
     }
@@ -190,7 +190,7 @@ public sealed class BattleSim : IDisposable
     public GameManager NewBattle()
     {
         WriteFleets();
-        host.Services.Scenes.Load(GameScenes.Battle);
+        host.Services.Scenes.Load(SceneIndex.Battle);
         host.Step(0);
         return host.Scene.FindComponent<GameManager>()!;
     }

@@ -78,7 +78,7 @@ public class PlacementBenchmarks
             var services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId(device), log, random,
                 new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
             engine = new Engine(GameScenes.Catalog, services);
-            engine.Start(GameScenes.Placement);
+            engine.Start(SceneIndex.Placement);
             var controller = engine.Scene!.Find("Controller")!;
             Field = controller.GetComponent<CreateField>()!;
             Random = controller.GetComponent<RandomShips>()!;

@@ -207,7 +207,9 @@ public sealed class DataFolder : IDataFolder
     {
         var full = FullName(fileName);
         var key = Key(fileName);
+#pragma warning disable RS0030 // the real data folder names the copies it keeps aside by the wall clock
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         try
         {
             if (Fault?.Invoke("move", key) is { } fault) throw fault;

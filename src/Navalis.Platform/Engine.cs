@@ -90,7 +90,7 @@ public sealed class Engine
         StartPending(Scene.Root);
     }
 
-    private void StartPending(Element root)
+    private static void StartPending(Element root)
     {
         // Starting can create elements (grids from templates); keep going until everything has started.
         bool any = true;

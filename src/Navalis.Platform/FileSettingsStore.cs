@@ -14,6 +14,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly IDataFolder folder;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The folder logs what it sets aside; every host passes its log alike.")]
     public FileSettingsStore(IDataFolder folder, ILog log)
     {
         this.folder = folder;
@@ -35,7 +36,9 @@ public sealed class FileSettingsStore : ISettingsStore
             case ReadOutcome.TooLarge:
                 folder.SetAside(FileName, $"larger than {RegularFile.MaxSize} bytes");
                 break;
-            // Missing is a first start; an unreadable file has been logged and is left alone.
+            default:
+                // Missing is a first start; an unreadable file has been logged and is left alone.
+                break;
         }
     }
 
@@ -86,10 +89,12 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private void Set(string key, object value)
     {
         values[key] = value;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
         // The value stays in memory for this run even when the disk refuses it.
         folder.Write(FileName, bytes);
     }

@@ -35,7 +35,9 @@ public sealed class GameServices
     public Handover Handover { get; } = new();
 
     /// <summary>The calendar date and time, for dates shown to the player (never for timing: that is dt).</summary>
+#pragma warning disable RS0030 // the real calendar; tests pass their own
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
 
 /// <summary>Key-value settings that survive between runs. Absent keys read 0 or "".</summary>

@@ -67,8 +67,10 @@ public static class RegularFile
     private const int TypeMask = 0xF000, TypeRegular = 0x8000, TypeFolder = 0x4000;
     private const int ENOENT = 2, ENOTDIR = 20;
 
+#pragma warning disable CA2101 // the path is marshalled as UTF-8 explicitly, as the kernel takes it
     [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+#pragma warning restore CA2101
 
     /// <summary>The kind by statx, or null where the call is not there (another C library, an old kernel).</summary>
     private static string? StatxKind(string path)

@@ -27,6 +27,12 @@ public sealed class Scene
 
     public Element? Find(string name) => Root.Find(name);
 
+    /// <summary>
+    /// Presses a control as a click at its centre would (a key's way to press what a click presses); false when a
+    /// click there would not reach it.
+    /// </summary>
+    public bool Press(Element target) => Services.Scenes.Press(target);
+
     /// <summary>The first component of that type in the scene, in tree order.</summary>
     public T? FindComponent<T>() where T : class
     {

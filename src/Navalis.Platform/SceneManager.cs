@@ -23,4 +23,7 @@ public sealed class SceneManager
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Presses a control of the running scene as a click would; see <see cref="Engine.Press"/>.</summary>
+    public bool Press(Element target) => engine.Press(target);
 }

@@ -43,7 +43,9 @@ public sealed class SystemRandom : IRandom
 {
     private readonly Random random;
 
+#pragma warning disable RS0030 // the real random service, the one place a Random is made
     public SystemRandom(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
+#pragma warning restore RS0030
 
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 

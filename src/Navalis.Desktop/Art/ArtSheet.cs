@@ -1,3 +1,4 @@
+using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Scenes;
 

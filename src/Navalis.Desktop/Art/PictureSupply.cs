@@ -10,6 +10,7 @@ namespace Navalis.Desktop.Art;
 /// being made), so nothing is ever drawn with a hole. A background picture is only painted ahead, into the cache,
 /// and read when its scene comes; pixels are the uploader's once taken.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "One supply lives as long as the window; its background task may still wait on the event.")]
 public sealed class PictureSupply
 {
     private sealed class Slot
@@ -61,7 +62,7 @@ public sealed class PictureSupply
 
     /// <summary>The menu's pictures (its backdrop, frames and icons) before the battle's and the results'.</summary>
     private static int Rank(string id) =>
-        id == Scenes.ContentIds.MenuBg ? 0 : FrameArt.IsFrame(id) ? 1 : id.StartsWith("icon", StringComparison.Ordinal) ? 2 : 3;
+        id == Model.ContentIds.MenuBg ? 0 : FrameArt.IsFrame(id) ? 1 : id.StartsWith("icon", StringComparison.Ordinal) ? 2 : 3;
 
     /// <summary>Pictures the background has made since the last call, ready to upload.</summary>
     public bool TryTakeReady(out string id) => ready.TryDequeue(out id!);

@@ -1,4 +1,4 @@
-using Navalis.Scenes;
+using Navalis.Model;
 
 namespace Navalis.Desktop.Audio;
 

@@ -111,7 +111,7 @@ internal sealed unsafe class GlfwHooks
             why = "raylib's symbol table does not match the loaded library";
             return null;
         }
-        return Setters.Select(s => (IntPtr)(long)(bias + symbols[s])).ToArray();
+        return Setters.Select(s => new IntPtr(unchecked((long)(bias + symbols[s])))).ToArray();
     }
 
     /// <summary>The file mapped at this address in our own process.</summary>

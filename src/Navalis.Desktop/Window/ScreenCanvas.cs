@@ -59,6 +59,7 @@ internal sealed partial class ScreenCanvas : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Paired with Begin on the same canvas.")]
     public void End()
     {
         Raylib.EndTextureMode();

@@ -13,7 +13,7 @@ public sealed class BattleKeys : Component
     {
         if (key != "P") return false;
         var target = Find("ButtonPauseGame") is { ActiveInHierarchy: true } pause ? pause : Find("ButtonContinue");
-        if (target != null) Engine.Running.Press(target);
+        if (target != null) Scene.Press(target);
         return true;
     }
 

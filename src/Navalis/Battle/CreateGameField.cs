@@ -1,7 +1,6 @@
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Scenes;
 
 namespace Navalis.Battle;
 

@@ -1,7 +1,6 @@
 using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
-using Navalis.Scenes;
 
 namespace Navalis.Battle;
 

@@ -2,7 +2,6 @@ using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Scenes;
 using Navalis.Texts;
 
 namespace Navalis.Battle;
@@ -34,6 +33,15 @@ public sealed class GameManager : Component
     // Ships of 4, 3, 2 and 1 cells still afloat on each side.
     public int countOur4, countOur3, countOur2, countOur1;
     public int countEnemy4, countEnemy3, countEnemy2, countEnemy1;
+
+    /// <summary>Ships of that size (1 to 4) still afloat in the player's fleet, or else in the computer's.</summary>
+    public int ShipsAfloat(bool ourFleet, int size) => size switch
+    {
+        4 => ourFleet ? countOur4 : countEnemy4,
+        3 => ourFleet ? countOur3 : countEnemy3,
+        2 => ourFleet ? countOur2 : countEnemy2,
+        _ => ourFleet ? countOur1 : countEnemy1,
+    };
 
     // Battle state.
     public bool OurTurn = true;
@@ -101,7 +109,7 @@ public sealed class GameManager : Component
         if (record == null)
         {
             // Without fleets the battle would end at once and count a defeat: go back and place them again.
-            Services.Scenes.Load(GameScenes.Placement);
+            Services.Scenes.Load(SceneIndex.Placement);
             return;
         }
         TakeRecord(record);
@@ -192,7 +200,7 @@ public sealed class GameManager : Component
             if (gameOverTime >= gameOverTimeEnd)
             {
                 gameOverTime = 0;
-                LeaveTo(GameScenes.Result);
+                LeaveTo(SceneIndex.Result);
             }
             return;
         }
@@ -453,7 +461,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Leaves for the main menu at once; nothing of this battle is saved.</summary>
-    public void MainMenu() => LeaveTo(GameScenes.Menu);
+    public void MainMenu() => LeaveTo(SceneIndex.Menu);
 
     private void LeaveTo(int scene)
     {

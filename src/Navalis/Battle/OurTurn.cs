@@ -2,7 +2,6 @@ using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Scenes;
 
 namespace Navalis.Battle;
 

@@ -1,5 +1,4 @@
 using Navalis.Model;
-using Navalis.Scenes;
 
 namespace Navalis.Battle;
 

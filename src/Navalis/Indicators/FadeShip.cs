@@ -1,5 +1,3 @@
-using Navalis.Battle;
-using Navalis.Placement;
 using Navalis.Platform;
 
 namespace Navalis.Indicators;
@@ -26,38 +24,30 @@ public sealed class FadeShip : Component
 
     public bool enemy;
 
+    // Where the counts come from, set by the scene's builder. ShipsLeft(size, enemyTurn): ships of that size still
+    // to place, or, in the battle, still afloat on the side just fired at (the player's fleet when enemyTurn).
+    public Func<int, bool, int> ShipsLeft = (_, _) => 1;
+
+    /// <summary>Ships of a size in the fleet being placed.</summary>
+    public Func<int, int> ShipsInFleet = _ => 0;
+
+    /// <summary>Whether the battle shows both grids; otherwise the single panel stands for the grid on screen.</summary>
+    public Func<bool> TwoFields = () => true;
+
     private const string Main = "ship", Opponent = "shipEn", Single = "shipOne";
 
     public void startFading(int selectedShip, bool enemyTurn)
     {
         if (selectedShip < 1 || selectedShip > 4) return;
-        int count;
-        string panel;
-        if (!isGame)
-        {
-            var field = GetComponent<CreateField>();
-            if (field == null) return;
-            count = Pick(selectedShip, field.count4, field.count3, field.count2, field.count1);
-            panel = Main;
-        }
-        else
-        {
-            var game = GetComponent<GameManager>();
-            if (game == null) return;
-            enemy = enemyTurn;
-            count = enemyTurn
-                ? Pick(selectedShip, game.countOur4, game.countOur3, game.countOur2, game.countOur1)
-                : Pick(selectedShip, game.countEnemy4, game.countEnemy3, game.countEnemy2, game.countEnemy1);
-            panel = !game.twoFields ? Single : enemyTurn ? Main : Opponent;
-        }
-        if (count != 0) return;
+        if (isGame) enemy = enemyTurn;
+        var panel = !isGame ? Main : !TwoFields() ? Single : enemyTurn ? Main : Opponent;
+        if (ShipsLeft(selectedShip, enemyTurn) != 0) return;
         foreach (var f in Group(panel, selectedShip)) f.startFade();
     }
 
     public void nowFading(int selectedShip)
     {
-        var game = GetComponent<GameManager>();
-        if (game == null || game.twoFields || selectedShip < 1 || selectedShip > 4) return;
+        if (!isGame || TwoFields() || selectedShip < 1 || selectedShip > 4) return;
         foreach (var f in Group(Single, selectedShip)) f.nowFade();
     }
 
@@ -69,20 +59,15 @@ public sealed class FadeShip : Component
             return;
         }
         foreach (var f in Panel(Opponent)) f.resetFade();
-        if (GetComponent<GameManager>() is { twoFields: false })
+        if (!TwoFields())
             foreach (var f in Panel(Single)) f.resetFade();
     }
 
     public void resetUnlimiteFading(int selectedShip)
     {
-        var field = GetComponent<CreateField>();
-        if (field == null || selectedShip < 1 || selectedShip > 4) return;
-        if (Pick(selectedShip, field.countUnlim4, field.countUnlim3, field.countUnlim2, field.countUnlim1) <= 0) return;
+        if (isGame || selectedShip < 1 || selectedShip > 4 || ShipsInFleet(selectedShip) <= 0) return;
         foreach (var f in Group(Main, selectedShip)) f.resetFade();
     }
-
-    private static int Pick(int size, int of4, int of3, int of2, int of1) =>
-        size switch { 4 => of4, 3 => of3, 2 => of2, _ => of1 };
 
     /// <summary>The tiles and the counter of one size in one panel.</summary>
     public IEnumerable<FadingShips> Group(string panel, int size)

@@ -2,7 +2,6 @@ using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
 using Navalis.Results;
-using Navalis.Scenes;
 using Navalis.Texts;
 
 namespace Navalis.Menu;
@@ -162,7 +161,7 @@ public sealed partial class MainMenu : Component
     {
         if (Settings.GetInt(SettingKeys.ShowField) != 1)
         {
-            Services.Scenes.Load(GameScenes.Placement);
+            Services.Scenes.Load(SceneIndex.Placement);
             return;
         }
         Settings.SetInt(SettingKeys.ShowField, 0);

@@ -44,15 +44,10 @@ public sealed class SaveData
         shipEnemySprite = new string?[Board.Cells];
     }
 
-    /// <summary>A record over arrays the reader has just made, so loading allocates no arrays twice.</summary>
-    internal SaveData(int count4, int count3, int count2, int count1,
-        string?[] arrayXY, int[] shipOurX, int[] shipOurY, string?[] shipOurDirection, int[] shipOurSize, float[] shipOurRotate, string?[] shipOurSprite,
-        string?[] arrayEnemyXY, int[] shipEnemyX, int[] shipEnemyY, string?[] shipEnemyDirection, int[] shipEnemySize, float[] shipEnemyRotate, string?[] shipEnemySprite)
-    {
-        (this.count4, this.count3, this.count2, this.count1) = (count4, count3, count2, count1);
-        (this.arrayXY, this.shipOurX, this.shipOurY, this.shipOurDirection, this.shipOurSize, this.shipOurRotate, this.shipOurSprite) =
-            (arrayXY, shipOurX, shipOurY, shipOurDirection, shipOurSize, shipOurRotate, shipOurSprite);
-        (this.arrayEnemyXY, this.shipEnemyX, this.shipEnemyY, this.shipEnemyDirection, this.shipEnemySize, this.shipEnemyRotate, this.shipEnemySprite) =
-            (arrayEnemyXY, shipEnemyX, shipEnemyY, shipEnemyDirection, shipEnemySize, shipEnemyRotate, shipEnemySprite);
-    }
+    /// <summary>A record whose arrays the reader sets from the file at once, so loading allocates no arrays twice.</summary>
+    internal static SaveData ForReader() => new(forReader: true);
+
+#pragma warning disable CS8618 // the reader sets every array before it hands the record out
+    private SaveData(bool forReader) => _ = forReader;
+#pragma warning restore CS8618
 }

@@ -1,80 +1,37 @@
 using Navalis.Model.Nrbf;
+using Row = Navalis.Model.Nrbf.RecordMember<Navalis.Model.SaveData>;
 
 namespace Navalis.Model;
 
-/// <summary>How a <see cref="SaveData"/> is laid out in its MS-NRBF file.</summary>
+/// <summary>How a <see cref="SaveData"/> is laid out in its MS-NRBF file: one row a member, in file order.</summary>
 public static class SaveDataFormat
 {
-    public static readonly RecordSchema Schema = new(nameof(SaveData), Board.Cells,
-        new(nameof(SaveData.count4), MemberKind.Int32),
-        new(nameof(SaveData.count3), MemberKind.Int32),
-        new(nameof(SaveData.count2), MemberKind.Int32),
-        new(nameof(SaveData.count1), MemberKind.Int32),
-        new(nameof(SaveData.arrayXY), MemberKind.StringArray),
-        new(nameof(SaveData.shipOurX), MemberKind.Int32Array),
-        new(nameof(SaveData.shipOurY), MemberKind.Int32Array),
-        new(nameof(SaveData.shipOurDirection), MemberKind.StringArray),
-        new(nameof(SaveData.shipOurSize), MemberKind.Int32Array),
-        new(nameof(SaveData.shipOurRotate), MemberKind.SingleArray),
-        new(nameof(SaveData.shipOurSprite), MemberKind.StringArray),
-        new(nameof(SaveData.arrayEnemyXY), MemberKind.StringArray),
-        new(nameof(SaveData.shipEnemyX), MemberKind.Int32Array),
-        new(nameof(SaveData.shipEnemyY), MemberKind.Int32Array),
-        new(nameof(SaveData.shipEnemyDirection), MemberKind.StringArray),
-        new(nameof(SaveData.shipEnemySize), MemberKind.Int32Array),
-        new(nameof(SaveData.shipEnemyRotate), MemberKind.SingleArray),
-        new(nameof(SaveData.shipEnemySprite), MemberKind.StringArray));
-
     // About what a standard fleet takes, so the writer rarely grows its buffer.
     private const int TypicalSize = 12 * 1024;
 
+    public static readonly RecordSchema<SaveData> Schema = new(nameof(SaveData), Board.Cells, SaveData.ForReader, TypicalSize,
+        Row.Int32(nameof(SaveData.count4), d => d.count4, (d, v) => d.count4 = v),
+        Row.Int32(nameof(SaveData.count3), d => d.count3, (d, v) => d.count3 = v),
+        Row.Int32(nameof(SaveData.count2), d => d.count2, (d, v) => d.count2 = v),
+        Row.Int32(nameof(SaveData.count1), d => d.count1, (d, v) => d.count1 = v),
+        Row.StringArray(nameof(SaveData.arrayXY), d => d.arrayXY, (d, v) => d.arrayXY = v),
+        Row.Int32Array(nameof(SaveData.shipOurX), d => d.shipOurX, (d, v) => d.shipOurX = v),
+        Row.Int32Array(nameof(SaveData.shipOurY), d => d.shipOurY, (d, v) => d.shipOurY = v),
+        Row.StringArray(nameof(SaveData.shipOurDirection), d => d.shipOurDirection, (d, v) => d.shipOurDirection = v),
+        Row.Int32Array(nameof(SaveData.shipOurSize), d => d.shipOurSize, (d, v) => d.shipOurSize = v),
+        Row.SingleArray(nameof(SaveData.shipOurRotate), d => d.shipOurRotate, (d, v) => d.shipOurRotate = v),
+        Row.StringArray(nameof(SaveData.shipOurSprite), d => d.shipOurSprite, (d, v) => d.shipOurSprite = v),
+        Row.StringArray(nameof(SaveData.arrayEnemyXY), d => d.arrayEnemyXY, (d, v) => d.arrayEnemyXY = v),
+        Row.Int32Array(nameof(SaveData.shipEnemyX), d => d.shipEnemyX, (d, v) => d.shipEnemyX = v),
+        Row.Int32Array(nameof(SaveData.shipEnemyY), d => d.shipEnemyY, (d, v) => d.shipEnemyY = v),
+        Row.StringArray(nameof(SaveData.shipEnemyDirection), d => d.shipEnemyDirection, (d, v) => d.shipEnemyDirection = v),
+        Row.Int32Array(nameof(SaveData.shipEnemySize), d => d.shipEnemySize, (d, v) => d.shipEnemySize = v),
+        Row.SingleArray(nameof(SaveData.shipEnemyRotate), d => d.shipEnemyRotate, (d, v) => d.shipEnemyRotate = v),
+        Row.StringArray(nameof(SaveData.shipEnemySprite), d => d.shipEnemySprite, (d, v) => d.shipEnemySprite = v));
+
     /// <summary>The file's bytes. An array of the wrong length is an <see cref="ArgumentException"/>.</summary>
-    public static byte[] Write(SaveData d)
-    {
-        using var w = new NrbfWriter(Schema, TypicalSize);
-        w.Int32(d.count4);
-        w.Int32(d.count3);
-        w.Int32(d.count2);
-        w.Int32(d.count1);
-        w.StringArray(d.arrayXY);
-        w.Int32Array(d.shipOurX);
-        w.Int32Array(d.shipOurY);
-        w.StringArray(d.shipOurDirection);
-        w.Int32Array(d.shipOurSize);
-        w.SingleArray(d.shipOurRotate);
-        w.StringArray(d.shipOurSprite);
-        w.StringArray(d.arrayEnemyXY);
-        w.Int32Array(d.shipEnemyX);
-        w.Int32Array(d.shipEnemyY);
-        w.StringArray(d.shipEnemyDirection);
-        w.Int32Array(d.shipEnemySize);
-        w.SingleArray(d.shipEnemyRotate);
-        w.StringArray(d.shipEnemySprite);
-        return w.Finish();
-    }
+    public static byte[] Write(SaveData d) => Schema.Write(d);
 
     /// <summary>The record in these bytes, or a <see cref="RecordFormatException"/> saying what is wrong.</summary>
-    public static SaveData Read(byte[] bytes)
-    {
-        var r = RecordReader.Open(bytes, Schema);
-        return new SaveData(
-            r.Int32(nameof(SaveData.count4)),
-            r.Int32(nameof(SaveData.count3)),
-            r.Int32(nameof(SaveData.count2)),
-            r.Int32(nameof(SaveData.count1)),
-            r.StringArray(nameof(SaveData.arrayXY)),
-            r.Int32Array(nameof(SaveData.shipOurX)),
-            r.Int32Array(nameof(SaveData.shipOurY)),
-            r.StringArray(nameof(SaveData.shipOurDirection)),
-            r.Int32Array(nameof(SaveData.shipOurSize)),
-            r.SingleArray(nameof(SaveData.shipOurRotate)),
-            r.StringArray(nameof(SaveData.shipOurSprite)),
-            r.StringArray(nameof(SaveData.arrayEnemyXY)),
-            r.Int32Array(nameof(SaveData.shipEnemyX)),
-            r.Int32Array(nameof(SaveData.shipEnemyY)),
-            r.StringArray(nameof(SaveData.shipEnemyDirection)),
-            r.Int32Array(nameof(SaveData.shipEnemySize)),
-            r.SingleArray(nameof(SaveData.shipEnemyRotate)),
-            r.StringArray(nameof(SaveData.shipEnemySprite)));
-    }
+    public static SaveData Read(byte[] bytes) => Schema.Read(bytes);
 }

@@ -3,7 +3,6 @@ using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Scenes;
 using Navalis.Texts;
 
 namespace Navalis.Placement;
@@ -251,13 +250,13 @@ public sealed class CreateField : Component
             shipEnemySprite = enemy.shipEnemySprite,
         };
         if (!FleetRecordFile.Write(Services.Data, Services.Log, data)) return;
-        Services.Scenes.Load(GameScenes.Battle);
+        Services.Scenes.Load(SceneIndex.Battle);
     }
 
     public void MainMenu()
     {
         // The sea belongs to this scene; the menu has its own music.
         GameSound.Stop(Services, soundOcean);
-        Services.Scenes.Load(GameScenes.Menu);
+        Services.Scenes.Load(SceneIndex.Menu);
     }
 }

@@ -28,7 +28,7 @@ public sealed class PlacementKeys : Component
         };
         if (name == null) return false;
         var target = Find(name);
-        if (target != null) Engine.Running.Press(target);
+        if (target != null) Scene.Press(target);
         // Used even when refused, so an arrow never also moves the grid cursor behind a waiting ship.
         return true;
     }

@@ -107,36 +107,10 @@ public sealed class GameStats : Component
     public void SaveStats()
     {
         var up = Upgrades;
-        Write(new SaveStatsData
-        {
-            idDevice = Services.Device.Id,
-            firstHitPlayer = firstHitPlayer,
-            firstHitEnemy = firstHitEnemy,
-            victory = victory,
-            totalVictories = totalVictories,
-            totalDefeats = totalDefeats,
-            totalPassesPlayer = totalPassesPlayer,
-            localSuccessPlayer = localSuccessPlayer,
-            localSuccessEnemy = localSuccessEnemy,
-            totalFirstPlayer = totalFirstPlayer,
-            totalFirstEnemy = totalFirstEnemy,
-            totalSuccessPlayer = totalSuccessPlayer,
-            totalSuccessEnemy = totalSuccessEnemy,
-            totalTimeHour = totalTimeHour,
-            totalTimeMin = totalTimeMin,
-            totalTimeSec = totalTimeSec,
-            localTimeMin = localTimeMin,
-            localTimeSec = localTimeSec,
-            fastTimeMin = fastTimeMin,
-            fastTimeSec = fastTimeSec,
-            longTimeMin = longTimeMin,
-            longTimeSec = longTimeSec,
-            totalWatchedAds = totalWatchedAds,
-            completedGames = completedGames,
-            twoFields = twoFields,
-            unlocked = up.unlocked,
-            activated = up.activated,
-        });
+        var record = new SaveStatsData { idDevice = Services.Device.Id, unlocked = up.unlocked, activated = up.activated };
+        // Every counter the component and its record share by name.
+        SameNamedFields.Copy(this, record);
+        Write(record);
     }
 
     /// <summary>
@@ -162,30 +136,7 @@ public sealed class GameStats : Component
 
     private void TakeOver(SaveStatsData r)
     {
-        firstHitPlayer = r.firstHitPlayer;
-        firstHitEnemy = r.firstHitEnemy;
-        victory = r.victory;
-        totalVictories = r.totalVictories;
-        totalDefeats = r.totalDefeats;
-        totalPassesPlayer = r.totalPassesPlayer;
-        localSuccessPlayer = r.localSuccessPlayer;
-        localSuccessEnemy = r.localSuccessEnemy;
-        totalFirstPlayer = r.totalFirstPlayer;
-        totalFirstEnemy = r.totalFirstEnemy;
-        totalSuccessPlayer = r.totalSuccessPlayer;
-        totalSuccessEnemy = r.totalSuccessEnemy;
-        totalTimeHour = r.totalTimeHour;
-        totalTimeMin = r.totalTimeMin;
-        totalTimeSec = r.totalTimeSec;
-        localTimeMin = r.localTimeMin;
-        localTimeSec = r.localTimeSec;
-        fastTimeMin = r.fastTimeMin;
-        fastTimeSec = r.fastTimeSec;
-        longTimeMin = r.longTimeMin;
-        longTimeSec = r.longTimeSec;
-        totalWatchedAds = r.totalWatchedAds;
-        completedGames = r.completedGames;
-        twoFields = r.twoFields;
+        SameNamedFields.Copy(r, this);
         var up = Upgrades;
         up.unlocked = r.unlocked;
         up.activated = r.activated;

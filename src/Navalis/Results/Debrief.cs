@@ -1,7 +1,6 @@
 using Navalis.Battle;
 using Navalis.Model;
 using Navalis.Platform;
-using Navalis.Scenes;
 using Navalis.Texts;
 
 namespace Navalis.Results;

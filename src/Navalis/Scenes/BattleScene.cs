@@ -48,6 +48,8 @@ public static class BattleScene
         controller.AddComponent<EnemyAITurn>();
         var fade = controller.AddComponent<FadeShip>();
         fade.isGame = true;
+        fade.ShipsLeft = (size, enemyTurn) => gm.ShipsAfloat(ourFleet: enemyTurn, size);
+        fade.TwoFields = () => gm.twoFields;
         gm.background = background;
         gm.localEn = texts;
         field.crateOurNoClick = parent => Cell(parent, "OurCrate", acceptsTaps: false);

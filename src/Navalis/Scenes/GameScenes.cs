@@ -1,25 +1,21 @@
+using Navalis.Model;
 using Navalis.Platform;
 
 namespace Navalis.Scenes;
 
-/// <summary>The four scenes by build index: 0 main menu, 1 placement, 2 battle, 3 result.</summary>
+/// <summary>Builds each scene by its build index (<see cref="SceneIndex"/>).</summary>
 public sealed class GameScenes : ISceneCatalog
 {
-    public const int Menu = 0;
-    public const int Placement = 1;
-    public const int Battle = 2;
-    public const int Result = 3;
-
     public static ISceneCatalog Catalog { get; } = new GameScenes();
 
-    public int Count => 4;
+    public int Count => SceneIndex.Count;
 
     public Scene Build(int index, GameServices services) => index switch
     {
-        Menu => MenuScene.Build(services),
-        Placement => PlacementScene.Build(services),
-        Battle => BattleScene.Build(services),
-        Result => ResultScene.Build(services),
+        SceneIndex.Menu => MenuScene.Build(services),
+        SceneIndex.Placement => PlacementScene.Build(services),
+        SceneIndex.Battle => BattleScene.Build(services),
+        SceneIndex.Result => ResultScene.Build(services),
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There are four scenes."),
     };
 }

@@ -25,7 +25,7 @@ public static partial class MenuScene
 
     public static Scene Build(GameServices services)
     {
-        var scene = new Scene(GameScenes.Menu, services, "MenuScene");
+        var scene = new Scene(SceneIndex.Menu, services, "MenuScene");
         var root = scene.Root;
         Ui.Picture(root, "Background", ContentIds.MenuBg, 0, 0, Canvas.Width, Canvas.Height);
 

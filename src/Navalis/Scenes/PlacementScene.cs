@@ -23,7 +23,7 @@ public static class PlacementScene
 
     public static Scene Build(GameServices services)
     {
-        var scene = new Scene(GameScenes.Placement, services, "PlacementScene");
+        var scene = new Scene(SceneIndex.Placement, services, "PlacementScene");
         var root = scene.Root;
         Ui.Picture(root, "Background", ContentIds.SeaBg, 0, 0, Canvas.Width, Canvas.Height);
 
@@ -41,6 +41,8 @@ public static class PlacementScene
         controller.AddComponent<SetEnemyShips>();
         var fade = controller.AddComponent<FadeShip>();
         fade.isGame = false;
+        fade.ShipsLeft = (size, _) => field.Remaining(size);
+        fade.ShipsInFleet = size => field.Total(size);
 
         field.soundOcean = ContentIds.SoundOcean;
         field.sea = ContentIds.Sea;

@@ -1,4 +1,5 @@
 using Navalis.Menu;
+using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Texts;
 

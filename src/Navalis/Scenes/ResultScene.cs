@@ -12,7 +12,7 @@ public static class ResultScene
 {
     public static Scene Build(GameServices services)
     {
-        var scene = new Scene(GameScenes.Result, services, "ResultScene");
+        var scene = new Scene(SceneIndex.Result, services, "ResultScene");
         var root = scene.Root;
 
         var background = Ui.Picture(root, "Background", ContentIds.WinBg, 0, 0, Canvas.Width, Canvas.Height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Navalis.Model;
 using Navalis.Platform;
 
 namespace Navalis.Scenes;

@@ -1,5 +1,4 @@
 using Navalis.Battle;
-using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;

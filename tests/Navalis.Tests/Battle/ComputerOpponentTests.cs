@@ -1,7 +1,6 @@
 using Navalis.Battle;
 using Navalis.Model;
 using Navalis.Platform;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Navalis.Model;
-using Navalis.Platform;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Navalis.Desktop.Art;
-using Navalis.Scenes;
+using Navalis.Model;
 
 namespace Navalis.Tests.Desktop;
 

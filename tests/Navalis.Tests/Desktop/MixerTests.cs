@@ -1,5 +1,5 @@
 using Navalis.Desktop.Audio;
-using Navalis.Scenes;
+using Navalis.Model;
 
 namespace Navalis.Tests.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Navalis.Desktop.Audio;
+using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Scenes;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.Desktop;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Navalis.Desktop.Audio;
-using Navalis.Scenes;
+using Navalis.Model;
 
 namespace Navalis.Tests.Desktop;
 

@@ -2,7 +2,6 @@ using Navalis.Battle;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.EndToEnd;
 
@@ -21,7 +20,7 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
     public delegate int? Aim(GameManager gm, IReadOnlyList<int> legal, BattlePlayer player);
 
     /// <summary>Any legal cell not known to be water, known ships first (they come back after slot 14's restore).</summary>
-    public static int? AnyCell(GameManager gm, IReadOnlyList<int> legal, BattlePlayer player)
+    public static int? AnyCell(GameManager _, IReadOnlyList<int> legal, BattlePlayer player)
     {
         var known = legal.Where(player.ships.Contains).ToList();
         if (known.Count > 0) return player.Pick(known);
@@ -61,13 +60,13 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
     /// </summary>
     public BattleReport Play(int maxSteps = 100_000, string context = "")
     {
-        Assert.Equal(GameScenes.Battle, host.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, host.SceneIndex);
         int shots = 0, misses = 0, steps = 0, idle = 0;
         bool? firstHit = null;
         var legal = new List<int>(Board.Cells);
         var scene = host.Scene;
         var gm = scene.FindComponent<GameManager>()!;
-        while (host.SceneIndex == GameScenes.Battle)
+        while (host.SceneIndex == SceneIndex.Battle)
         {
             Assert.True(++steps <= maxSteps, $"{context}: the battle did not end within {maxSteps} steps.");
             if (!ReferenceEquals(scene, host.Scene)) gm = (scene = host.Scene).FindComponent<GameManager>()!;
@@ -105,7 +104,7 @@ public sealed class BattlePlayer(HeadlessHost host, BattlePlayer.Aim aim, float 
                 Press(swap.Element, $"{context}: the switch button");
             }
             host.Step(dt);
-            if (host.SceneIndex == GameScenes.Battle) Check?.Invoke(gm);
+            if (host.SceneIndex == SceneIndex.Battle) Check?.Invoke(gm);
         }
         return new BattleReport(shots, misses, firstHit == true, steps, gm);
     }

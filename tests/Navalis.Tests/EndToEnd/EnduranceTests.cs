@@ -5,7 +5,6 @@ using Navalis.Model;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
-using Navalis.Scenes;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.EndToEnd;
@@ -120,7 +119,7 @@ public class EnduranceTests(ITestOutputHelper output)
         /// <summary>In the menu: flips one to three slots through the upgrade screen, sometimes the grid count too.</summary>
         private bool[] ChangeUpgradesInTheMenu()
         {
-            Assert.Equal(GameScenes.Menu, screen.SceneIndex);
+            Assert.Equal(SceneIndex.Menu, screen.SceneIndex);
             screen.Tap("ButtonUpgrades");
             for (var flips = random.Next(1, 4); flips > 0; flips--)
             {
@@ -154,7 +153,7 @@ public class EnduranceTests(ITestOutputHelper output)
         {
             screen.Tap("ButtonStart");
             if (screen.Shown("blockField")) screen.Tap("ButtonFieldStart");
-            Assert.Equal(GameScenes.Placement, screen.SceneIndex);
+            Assert.Equal(SceneIndex.Placement, screen.SceneIndex);
             if (on[Slots.CustomFleet])
             {
                 var most = on[Slots.BigBoard] ? 4 : 2;
@@ -170,7 +169,7 @@ public class EnduranceTests(ITestOutputHelper output)
                 screen.Tap("ButtonRandom");
             }
             // The computer's fleet can fail to fit too; the start button then stays for another try.
-            for (var attempt = 0; screen.SceneIndex == GameScenes.Placement; attempt++)
+            for (var attempt = 0; screen.SceneIndex == SceneIndex.Placement; attempt++)
             {
                 Assert.True(attempt < 20, "the computer's fleet never fitted");
                 screen.Tap("ButtonStart");
@@ -194,7 +193,7 @@ public class EnduranceTests(ITestOutputHelper output)
         private bool PlayOneBattle(bool[] on)
         {
             var host = this.host!;
-            Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+            Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
             foreach (var slot in Enumerable.Range(0, on.Length).Where(i => on[i])) SlotsSeen.Add(slot);
             if (on[Slots.BigBoard]) BigBoard++;
 
@@ -207,7 +206,7 @@ public class EnduranceTests(ITestOutputHelper output)
             var gm = report.Final;
             if (!gm.twoFields) OneGrid++;
             Assert.True(gm.GameOver);
-            Assert.Equal(GameScenes.Result, screen.SceneIndex);
+            Assert.Equal(SceneIndex.Result, screen.SceneIndex);
             var won = gm.countEnemy4 + gm.countEnemy3 + gm.countEnemy2 + gm.countEnemy1 == 0;
 
             // The result screen: its wait, the fade, the advert on every third one.

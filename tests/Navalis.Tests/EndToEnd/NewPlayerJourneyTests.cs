@@ -4,8 +4,6 @@ using Navalis.Battle;
 using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Progress;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.EndToEnd;
 
@@ -38,14 +36,14 @@ public partial class NewPlayerJourneyTests
         EndBattle(screen, BattlePlayer.ShipsOnly, victory: true);
         results.Add(ResultScreen(screen, victory: true, retryOffered: false, advert: false));
         screen.Tap("ButtonMainMenu");
-        Assert.Equal(GameScenes.Menu, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, screen.SceneIndex);
 
         // One victory unlocks slot 9, "Start again".
         UnlockAndSwitchOn(screen, slot: Slots.Retry, have: "1 / 1");
 
         // Battle 2: no notice this time; only water, so the computer wins.
         screen.Tap("ButtonStart");
-        Assert.Equal(GameScenes.Placement, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, screen.SceneIndex);
         screen.Tap("ButtonRandom", "ButtonStart");
         misses += EndBattle(screen, BattlePlayer.WaterOnly, victory: false).Misses;
         results.Add(ResultScreen(screen, victory: false, retryOffered: true, advert: false));
@@ -53,7 +51,7 @@ public partial class NewPlayerJourneyTests
         // "Start again" replays the very fleets of the file, untouched by the battle just lost.
         var record = FleetRecordFile.Read(host.Data, new RecordingLog(), Board.SmallSide)!;
         screen.Tap("ButtonRetry");
-        Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
         FleetsAsRecorded(screen, record);
 
         // Battle 3: the first shot hits; the third result screen brings the advert and its one-time notice.
@@ -67,9 +65,9 @@ public partial class NewPlayerJourneyTests
         // One defeat unlocks slot 0, "Easy": the next battle is played under it.
         UnlockAndSwitchOn(screen, slot: Slots.Easy, have: "1 / 1");
         screen.Tap("ButtonStart", "ButtonRandom", "ButtonStart");
-        Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
         var underEasy = new BattlePlayer(host, BattlePlayer.AnyCell, Dt).Play(context: "battle under Easy");
-        Assert.Equal(GameScenes.Result, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Result, screen.SceneIndex);
         host.StepSeconds(3.5f, Dt);
         Assert.StartsWith("Difficulty: Easy\n", screen.Text("TextStats"));
         Assert.True(underEasy.Final.GetComponent<GameUpgrades>()!.activated[Slots.Easy]);
@@ -82,7 +80,7 @@ public partial class NewPlayerJourneyTests
     private static void FirstStart(Screen screen)
     {
         var host = screen.Host;
-        Assert.Equal(GameScenes.Menu, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, screen.SceneIndex);
         Assert.Equal("Navalis", screen.Text("titleNavalis"));
         Assert.Equal("Main Menu", screen.Text("blockTitle"));
         Assert.Equal(["Start Game", "Upgrades", "Statistics", "Help", "Settings", "Exit"],
@@ -102,7 +100,7 @@ public partial class NewPlayerJourneyTests
     private static void FieldNotice(Screen screen)
     {
         screen.Tap("ButtonStart");
-        Assert.Equal(GameScenes.Menu, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, screen.SceneIndex);
         Assert.True(screen.Shown("blockField"));
         Assert.False(screen.Shown("blockMainMenu"));
         Assert.Equal("Warning!", screen.Text("blockTitle"));
@@ -111,7 +109,7 @@ public partial class NewPlayerJourneyTests
         Assert.Equal(0, screen.Host.Services.Settings.GetInt(SettingKeys.ShowField));
 
         screen.Tap("ButtonFieldStart");
-        Assert.Equal(GameScenes.Placement, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, screen.SceneIndex);
     }
 
     private static void PlaceOneByHandAndTheRestAtRandom(Screen screen)
@@ -150,7 +148,7 @@ public partial class NewPlayerJourneyTests
         Assert.Superset(ShipCells(2, 3, Board.Down).ToHashSet(), ShipCellsOnScreen(screen).ToHashSet());
 
         screen.Tap("ButtonStart");
-        Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
         var record = FleetRecordFile.Read(screen.Host.Data, new RecordingLog(), Board.SmallSide)!;
         Assert.Equal((1, 2, 3, 4), (record.count4, record.count3, record.count2, record.count1));
         foreach (var (x, y) in ShipCells(2, 3, Board.Down))
@@ -209,9 +207,9 @@ public partial class NewPlayerJourneyTests
         Assert.NotEqual(["x0", "x0", "x0", "x0"], Counters(screen, victory ? "ShipCountx" : "ShipEnCountx"));
         // The end message stays up until the result screen, three seconds later.
         screen.Host.StepSeconds(2.5f, Dt);
-        Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
         Assert.Equal(victory ? "ENEMY SHIPS ARE DESTROYED!" : "YOUR SHIPS ARE DESTROYED!", screen.Text("AchieveText"));
-        screen.WaitForScene(GameScenes.Result, 1f, Dt);
+        screen.WaitForScene(SceneIndex.Result, 1f, Dt);
         return report;
     }
 
@@ -272,7 +270,7 @@ public partial class NewPlayerJourneyTests
 
     private static void StatisticsPanel(Screen screen, List<ResultFigures> results, int misses)
     {
-        Assert.Equal(GameScenes.Menu, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, screen.SceneIndex);
         screen.Tap("ButtonStats");
         Assert.Equal("Statistics", screen.Text("blockTitle"));
         var total = results.Sum(r => r.Seconds);

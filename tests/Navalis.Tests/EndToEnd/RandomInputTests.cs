@@ -26,10 +26,10 @@ public class RandomInputTests(ITestOutputHelper output)
     private static readonly float[] FrameLengths = [0, 1 / 60f, 1 / 60f, 0.1f, 0.5f, 1f];
 
     [Theory]
-    [InlineData(GameScenes.Menu)]
-    [InlineData(GameScenes.Placement)]
-    [InlineData(GameScenes.Battle)]
-    [InlineData(GameScenes.Result)]
+    [InlineData(SceneIndex.Menu)]
+    [InlineData(SceneIndex.Placement)]
+    [InlineData(SceneIndex.Battle)]
+    [InlineData(SceneIndex.Result)]
     public void Random_input_in_every_scene_breaks_nothing(int scene)
     {
         var seed = int.TryParse(Environment.GetEnvironmentVariable("NAVALIS_RANDOM_INPUT_SEED"), NumberStyles.Integer,
@@ -57,7 +57,7 @@ public class RandomInputTests(ITestOutputHelper output)
                     WriteFleets(rig.Folder);
                     host.Services.Scenes.Load(scene);
                 }
-                if (host.SceneIndex == GameScenes.Battle && host.Scene.FindComponent<GameManager>() is { HasFleets: true } gm)
+                if (host.SceneIndex == SceneIndex.Battle && host.Scene.FindComponent<GameManager>() is { HasFleets: true } gm)
                     Assert.Null(BattleInvariants.Broken(gm));
             }
             Assert.Empty(host.LogLines);

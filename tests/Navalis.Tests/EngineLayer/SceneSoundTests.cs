@@ -1,6 +1,6 @@
+using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Scenes;
 using Navalis.Tests.EndToEnd;
 
 namespace Navalis.Tests.EngineLayer;
@@ -21,10 +21,10 @@ public class SceneSoundTests
     private static void ToBattle(Screen screen)
     {
         screen.Tap("ButtonStart");
-        Assert.Equal(GameScenes.Placement, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, screen.SceneIndex);
         screen.Tap("ButtonRandom", "ButtonStart");
         screen.Host.Step(Dt);
-        Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
     }
 
     [Theory]
@@ -40,29 +40,29 @@ public class SceneSoundTests
         Assert.Equal([ContentIds.SoundOcean], host.SoundsPlaying);
 
         new BattlePlayer(host, victory ? BattlePlayer.ShipsOnly : BattlePlayer.WaterOnly, Dt).Play(context: "battle");
-        Assert.Equal(GameScenes.Result, host.SceneIndex);
+        Assert.Equal(SceneIndex.Result, host.SceneIndex);
         var outcome = victory ? ContentIds.SoundWin : ContentIds.SoundLose;
         Assert.Equal([outcome], host.SoundsPlaying);
 
         host.StepSeconds(4, Dt);
         screen.Tap("ButtonMainMenu");
-        Assert.Equal(GameScenes.Menu, host.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, host.SceneIndex);
         Assert.Equal([ContentIds.SoundMenuMusic], host.SoundsPlaying);
 
         // Every sound was started by the scene it belongs to: the music only in the menu, the sea only in
         // placement and battle, the shots only in battle, the outcome only on the result screen.
         var home = new Dictionary<string, int[]>
         {
-            [ContentIds.SoundMenuMusic] = [GameScenes.Menu],
-            [ContentIds.SoundOcean] = [GameScenes.Placement, GameScenes.Battle],
-            [ContentIds.SoundSplash] = [GameScenes.Battle],
-            [ContentIds.SoundHit] = [GameScenes.Battle],
-            [ContentIds.SoundExplo] = [GameScenes.Battle],
-            [outcome] = [GameScenes.Result],
+            [ContentIds.SoundMenuMusic] = [SceneIndex.Menu],
+            [ContentIds.SoundOcean] = [SceneIndex.Placement, SceneIndex.Battle],
+            [ContentIds.SoundSplash] = [SceneIndex.Battle],
+            [ContentIds.SoundHit] = [SceneIndex.Battle],
+            [ContentIds.SoundExplo] = [SceneIndex.Battle],
+            [outcome] = [SceneIndex.Result],
         };
         Assert.All(host.SoundPlays, p => Assert.Contains(p.Scene, home[p.Id]));
-        Assert.Equal([GameScenes.Menu, GameScenes.Placement, GameScenes.Battle, GameScenes.Result, GameScenes.Menu],
-            host.SoundPlays.Select(p => p.Scene).Distinct().Append(GameScenes.Menu));
+        Assert.Equal([SceneIndex.Menu, SceneIndex.Placement, SceneIndex.Battle, SceneIndex.Result, SceneIndex.Menu],
+            host.SoundPlays.Select(p => p.Scene).Distinct().Append(SceneIndex.Menu));
         Assert.Equal(2, host.SoundPlays.Count(p => p.Id == ContentIds.SoundMenuMusic));
     }
 
@@ -82,7 +82,7 @@ public class SceneSoundTests
         Assert.Equal([ContentIds.SoundOcean], host.SoundsPlaying);
         screen.Tap("ButtonExit", "ButtonConfirmExit");
         host.Step(Dt);
-        Assert.Equal(GameScenes.Menu, host.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, host.SceneIndex);
         Assert.Equal([ContentIds.SoundMenuMusic], host.SoundsPlaying);
     }
 

@@ -24,6 +24,8 @@ public class FadeShipTests
             (game.countEnemy4, game.countEnemy3, game.countEnemy2, game.countEnemy1) = (1, 2, 3, 4);
             fade = controller.AddComponent<FadeShip>();
             fade.isGame = true;
+            fade.ShipsLeft = (size, enemyTurn) => game!.ShipsAfloat(ourFleet: enemyTurn, size);
+            fade.TwoFields = () => game!.twoFields;
             foreach (var prefix in new[] { "ship", "shipEn", "shipOne" })
             {
                 foreach (var (size, tiles) in new[] { (4, 4), (3, 3), (2, 2), (1, 1) })

@@ -1,6 +1,5 @@
 using Navalis.Battle;
 using Navalis.Model;
-using Navalis.Platform;
 using Navalis.Platform.Headless;
 
 namespace Navalis.Tests.Keyboard;

@@ -1,4 +1,4 @@
-using Navalis.Scenes;
+using Navalis.Model;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;
@@ -48,7 +48,7 @@ public class MenuPanelTests
     {
         using var rig = new MenuRig().Start();
         rig.Tap("ButtonStart");
-        Assert.Equal(GameScenes.Menu, rig.Host.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, rig.Host.SceneIndex);
         Assert.True(rig.Shown("blockField"));
         Assert.False(rig.Shown("blockMainMenu"));
         Assert.Equal("Warning!", rig.Title);
@@ -60,11 +60,11 @@ public class MenuPanelTests
         Assert.True(rig.Shown("blockSettings"));
         Assert.False(rig.Shown("blockField"));
         rig.Tap("ButtonSettingsBack", "ButtonStart");
-        Assert.Equal(GameScenes.Placement, rig.Host.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, rig.Host.SceneIndex);
 
         rig.Start();
         rig.Tap("ButtonStart");
-        Assert.Equal(GameScenes.Placement, rig.Host.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, rig.Host.SceneIndex);
 
         rig.Stop();
         File.Delete(Path.Combine(rig.Folder, Platform.FileSettingsStore.FileName));
@@ -72,7 +72,7 @@ public class MenuPanelTests
         rig.Tap("ButtonStart");
         Assert.True(rig.Shown("blockField"));
         rig.Tap("ButtonFieldStart");
-        Assert.Equal(GameScenes.Placement, rig.Host.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, rig.Host.SceneIndex);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Navalis.Scenes;
+using Navalis.Model;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;

@@ -1,6 +1,6 @@
+using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Scenes;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;

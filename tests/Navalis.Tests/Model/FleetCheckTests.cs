@@ -2,7 +2,6 @@ using Navalis.Model;
 using Navalis.Model.Nrbf;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.Model;
 
@@ -51,10 +50,10 @@ public sealed class FleetCheckTests
         using var stats = new TestStats();
         File.WriteAllBytes(Path.Combine(stats.Folder, FleetRecordFile.FileName), Make(what));
 
-        using var host = stats.Start(GameScenes.Battle);
+        using var host = stats.Start(SceneIndex.Battle);
         host.Step();
 
-        Assert.Equal(GameScenes.Placement, host.SceneIndex);
+        Assert.Equal(SceneIndex.Placement, host.SceneIndex);
         Assert.Contains(host.LogLines, l => l.Contains("FieldsData.dat cannot be read"));
         if (what == "one array for two members") Assert.Contains(host.LogLines, l => l.Contains("is the same array as shipOurX"));
         var record = SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(stats.Folder, GameStats.FileName)));

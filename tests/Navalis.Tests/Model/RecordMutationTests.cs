@@ -5,7 +5,6 @@ using Navalis.Model.Nrbf;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
-using Navalis.Scenes;
 using Navalis.Tests.EndToEnd;
 using Xunit.Abstractions;
 
@@ -154,16 +153,16 @@ public sealed class FleetRecordMutationTests(ITestOutputHelper output) : RecordM
             var path = Path.Combine(stats.Folder, FleetRecordFile.FileName);
             File.WriteAllBytes(path, bytes);
             figures.Started++;
-            using (var host = stats.Start(GameScenes.Battle))
+            using (var host = stats.Start(SceneIndex.Battle))
             {
                 host.Step();
                 if (record == null)
                 {
-                    Assert.True(host.SceneIndex == GameScenes.Placement, $"{context}: a refused record started scene {host.SceneIndex}");
+                    Assert.True(host.SceneIndex == SceneIndex.Placement, $"{context}: a refused record started scene {host.SceneIndex}");
                 }
                 else
                 {
-                    Assert.True(host.SceneIndex == GameScenes.Battle, $"{context}: an accepted record did not start the battle");
+                    Assert.True(host.SceneIndex == SceneIndex.Battle, $"{context}: an accepted record did not start the battle");
                     var end = new BattlePlayer(host, BattlePlayer.ShipsOnly, 1f) { StopWhenOver = true }.Play(maxSteps: 5_000, context);
                     Assert.True(end.Final.GameOver, context);
                     figures.PlayedOut++;
@@ -219,7 +218,7 @@ public sealed class StatsRecordMutationTests(ITestOutputHelper output) : RecordM
                 var screen = new Screen(host);
                 screen.Tap("ButtonStart");
                 screen.Tap("ButtonRandom", "ButtonStart");
-                Assert.True(host.SceneIndex == GameScenes.Battle, $"{context}: no battle from the menu");
+                Assert.True(host.SceneIndex == SceneIndex.Battle, $"{context}: no battle from the menu");
                 var end = new BattlePlayer(host, BattlePlayer.ShipsOnly, 1f) { StopWhenOver = true }.Play(maxSteps: 5_000, context);
                 Assert.True(end.Final.GameOver, context);
                 figures.PlayedOut++;

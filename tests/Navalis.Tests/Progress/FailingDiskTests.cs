@@ -3,7 +3,6 @@ using Navalis.Model;
 using Navalis.Progress;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Scenes;
 using Navalis.Tests.EndToEnd;
 
 namespace Navalis.Tests.Progress;
@@ -74,14 +73,14 @@ public sealed class FailingDiskTests : IDisposable
         Assert.Equal(line, screen.Text(SaveWarning.ElementName));
 
         screen.Tap("ButtonStart");
-        if (screen.SceneIndex == GameScenes.Menu) screen.Tap("ButtonFieldStart");
+        if (screen.SceneIndex == SceneIndex.Menu) screen.Tap("ButtonFieldStart");
         screen.Tap("ButtonRandom", "ButtonStart");
-        Assert.Equal(GameScenes.Battle, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Battle, screen.SceneIndex);
         host.Step();
         Assert.Equal(line, screen.Text(SaveWarning.ElementName));
 
         new BattlePlayer(host, BattlePlayer.ShipsOnly, 1f).Play(context: how);
-        Assert.Equal(GameScenes.Result, screen.SceneIndex);
+        Assert.Equal(SceneIndex.Result, screen.SceneIndex);
         // The victory lives on in memory for this run.
         Assert.Equal(1, host.Scene.FindComponent<GameStats>()!.totalVictories);
         Assert.False(File.Exists(Path.Combine(dir, GameStats.FileName)));

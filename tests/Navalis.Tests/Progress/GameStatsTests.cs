@@ -1,4 +1,3 @@
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
 using Navalis.Tests.Model;

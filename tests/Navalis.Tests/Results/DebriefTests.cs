@@ -4,7 +4,6 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
-using Navalis.Scenes;
 using Navalis.Tests.Battle;
 
 namespace Navalis.Tests.Results;
@@ -65,7 +64,7 @@ public class DebriefTests
     private static Debrief OpenDebrief(BattleRig rig, float wait = 3.1f)
     {
         rig.Host.StepSeconds(wait);
-        Assert.Equal(GameScenes.Result, rig.Host.SceneIndex);
+        Assert.Equal(SceneIndex.Result, rig.Host.SceneIndex);
         Assert.False(rig.Host.Tap("ButtonDebrief"));
         rig.Host.StepSeconds(3.5f);
         Assert.True(rig.Host.Tap("ButtonDebrief"));
@@ -215,9 +214,9 @@ public class DebriefTests
         Assert.False(host.Tap("ButtonMainMenu"));
         host.Escape();
         Assert.False(debrief.IsOpen);
-        Assert.Equal(GameScenes.Result, host.SceneIndex);
+        Assert.Equal(SceneIndex.Result, host.SceneIndex);
         host.Escape();
-        Assert.Equal(GameScenes.Menu, host.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, host.SceneIndex);
     }
 
     [Fact]
@@ -230,6 +229,6 @@ public class DebriefTests
         Assert.False(host.Tap("ButtonDebrief"));
         host.Keys("Left");
         host.Escape();
-        Assert.Equal(GameScenes.Menu, host.SceneIndex);
+        Assert.Equal(SceneIndex.Menu, host.SceneIndex);
     }
 }

@@ -1,6 +1,5 @@
 using Navalis.Model;
 using Navalis.Platform;
-using Navalis.Scenes;
 
 namespace Navalis.Tests.Results;
 

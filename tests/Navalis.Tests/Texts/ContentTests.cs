@@ -1,6 +1,4 @@
-using System.Text.RegularExpressions;
 using Navalis.Model;
-using Navalis.Platform;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Texts;

@@ -50,7 +50,7 @@ public enum MemberKind
 public readonly record struct MemberSpec(string Name, MemberKind Kind);
 
 /// <summary>The shape of a record class: class name, members in file order, and the length every array must have.</summary>
-public sealed class RecordSchema
+public class RecordSchema
 {
     public RecordSchema(string className, int arrayLength, params MemberSpec[] members)
     {

@@ -166,7 +166,7 @@ public sealed class NrbfWriter : IDisposable
     {
         var name = member < schema.Members.Count ? schema.Members[member].Name : "?";
         if (values is null || count != schema.ArrayLength)
-            throw new ArgumentException($"{schema.ClassName}.{name} must hold {schema.ArrayLength} entries, not {count?.ToString() ?? "null"}.");
+            throw new ArgumentException($"{schema.ClassName}.{name} must hold {schema.ArrayLength} entries, not {count?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "null"}.");
         Expect(kind);
         var id = nextId++;
         WriteByte(NrbfFormat.MemberReference);

@@ -1,4 +1,4 @@
-namespace Navalis.Scenes;
+namespace Navalis.Model;
 
 /// <summary>
 /// Every picture and sound id the game names. The desktop draws and synthesises exactly these at start-up;
