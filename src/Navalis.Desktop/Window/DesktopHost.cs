@@ -162,12 +162,14 @@ internal sealed class DesktopHost
         System.Numerics.Vector2? restingAt = null;
         var pacer = new FramePacer();
         var gate = new FrameGate();
+        var trim = new GarbageTrim();
         using var canvas = new ScreenCanvas();
         var items = new List<DrawItem>(1024);
         bool focused = Raylib.IsWindowFocused();
         Scene? shownScene = null;
         for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
         {
+            trim.AfterFrame(textures.UploadMs);
             var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
             stats.FrameBegins();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
