@@ -1,6 +1,4 @@
-using Navalis.Indicators;
 using Navalis.Model;
-using Navalis.Platform;
 
 namespace Navalis.Battle;
 
@@ -8,7 +6,7 @@ namespace Navalis.Battle;
 /// The computer opponent. Each call fires at most one shot at the player's grid: a random search, or the
 /// pursuit of a ship it has hit (probe around the first hit, follow the line, reverse at its end).
 /// </summary>
-public sealed class EnemyAITurn : Component
+public sealed partial class EnemyAITurn : ShotResolution
 {
     /// <summary>
     /// "Hardcore" rejects ship cells after a sinking until it picks open water. After this many picks in one call
@@ -34,22 +32,13 @@ public sealed class EnemyAITurn : Component
     public bool usedRight, usedDown, usedLeft, usedUp;
     public int firstPosX, firstPosY;
     public bool needTurn;
-    public bool firstTurn = true;
-    public bool successTurn;
     public int dirNum;
-    public int multi;
     public int iterations;
     public float chance;
     public int coordX = 1, coordY = 1;
     public bool findShip;
     public bool wreckedShip;
-    public float elapsedTime;
-    public bool hidePass;
-    public Element? passCrate;
-    public int tempCrdX, tempCrdY;
-    public bool secondTurn;
     public bool destroyShip;
-    public int sizeField = 10;
 
     // Probing orders after a first hit, by the number drawn.
     private static readonly string[][] ProbeOrders =
@@ -60,150 +49,24 @@ public sealed class EnemyAITurn : Component
         [Board.Left, Board.Down, Board.Up, Board.Right],
     ];
 
-    private readonly List<(int X, int Y)> scratch = new(16);
-    private GameManager? manager;
-    private GameUpgrades? upgrades;
-
-    private GameManager Gm => manager ??= GetComponent<GameManager>()!;
-    private GameUpgrades Up => upgrades ??= GetComponent<GameUpgrades>()!;
-    private bool Slot(int slot) => Up.activated[slot];
+    protected override bool FiresAtOurFleet => true;
 
     /// <summary>Whether the latest call fired (a miss or a hit); a stuck pursuit step fires nothing.</summary>
     public bool LastCallFired { get; private set; }
 
+    /// <summary>One call of the computer's turn: at most one shot at the player's grid.</summary>
     public void MakeEnemyAITurn()
     {
         LastCallFired = false;
         var gm = Gm;
-        var random = Services.Random;
-        // Flags and grid cannot change within one call; a search late in a battle may make hundreds of picks.
-        var on = Up.activated;
-        var grid = gm.arrayXY;
-        var side = Board.Side(Up);
-        var noWaterLeft = false;
-        for (var picks = 1; picks <= MaxPicks; picks++)
-        {
-            if (gm.pauseGame) return;
-            sizeField = side;
-            if (on[Slots.Walk]) detectShip = false;
-            iterations++;
-
-            // The previous call found nothing to fire at on its pursuit line: give that pursuit up.
-            if (iterations >= 2 && !destroyShip && detectShip)
-            {
-                gm.bugAI?.SetActive(true);
-                successTurn = false;
-                ClearPursuit();
-            }
-
-            var pursuit = detectShip;
-            if (pursuit)
-            {
-                var (dx, dy) = Board.Step(memoryDirect);
-                coordX = memoryPosX + dx;
-                coordY = memoryPosY + dy;
-                // Off the grid counts as a cell that cannot be fired at.
-                if (!Board.OnBoard(coordX, coordY, sizeField)) return;
-            }
-            else
-            {
-                if (needTurn && Board.OnBoard(firstPosX, firstPosY, sizeField))
-                {
-                    coordX = firstPosX;
-                    coordY = firstPosY;
-                    needTurn = false;
-                }
-                else
-                {
-                    coordX = random.Range(1, side + 1);
-                    coordY = random.Range(1, side + 1);
-                }
-                if (picks == HardcoreSearchPicks && on[Slots.Hardcore] && wreckedShip) noWaterLeft = Array.IndexOf(grid, CellState.Sea, 0, side * side) < 0;
-                if (picks == GridScanAfter && !AnySearchEnd(grid, side, on, noWaterLeft)) return;
-
-                if (!PassesSearchFilters(grid[Board.Index(coordX, coordY, side)], on, ref findShip, ref wreckedShip, out var lockOn)) continue;
-                if (lockOn) LockOnStern();
-            }
-
-            var state = grid[Board.Index(coordX, coordY, sizeField)];
-            if (state == CellState.Sea)
-            {
-                Miss();
-                gm.RecordShot(false, coordX, coordY);
-                return;
-            }
-            if (state != CellState.Ship) return;
-
-            iterations = 0;
-            if (WantsWater(wreckedShip, on, noWaterLeft)) continue;
-            if (on[Slots.Easy] && !pursuit)
-            {
-                chance = random.Range(1f, 100f);
-                if (chance >= 50) continue;
-            }
-            if (on[Slots.VeryEasy] && !pursuit)
-            {
-                chance = random.Range(1f, 100f);
-                if (chance >= 30) continue;
-            }
-            Hit();
-            gm.RecordShot(false, coordX, coordY);
-            return;
-        }
-    }
-
-    /// <summary>
-    /// The difficulty filters on a search pick; false means pick again. "Very hard" and "Hardcore" hunt for a
-    /// ship while nothing is found; "Hardcore" locks on to the ship it finds (<paramref name="lockOn"/>).
-    /// </summary>
-    private static bool PassesSearchFilters(string? state, bool[] on, ref bool find, ref bool wrecked, out bool lockOn)
-    {
-        lockOn = false;
-        if (state is CellState.Pass or CellState.Ubil) return false;
-        if (on[Slots.VeryHard])
-        {
-            if (state == CellState.Ship) find = true;
-            else if (!find) return false;
-        }
-        if (on[Slots.Hardcore])
-        {
-            if (state == CellState.Ship)
-            {
-                if (!find)
-                {
-                    lockOn = true;
-                    find = true;
-                    wrecked = false;
-                }
-            }
-            else if (!find) return false;
-        }
-        return true;
-    }
-
-    /// <summary>"Hardcore" after a sinking: a ship cell is picked over until the search finds water.</summary>
-    private static bool WantsWater(bool wrecked, bool[] on, bool noWaterLeft) => wrecked && on[Slots.Hardcore] && !noWaterLeft;
-
-    /// <summary>Whether any cell, if picked, would end the search now: a shot, a lock-on, or a cell it cannot fire at.</summary>
-    private bool AnySearchEnd(string?[] grid, int side, bool[] on, bool noWaterLeft)
-    {
-        for (var i = 0; i < side * side; i++)
-        {
-            var (find, wrecked) = (findShip, wreckedShip);
-            if (!PassesSearchFilters(grid[i], on, ref find, ref wrecked, out var lockOn)) continue;
-            if (lockOn || grid[i] != CellState.Ship || !WantsWater(wrecked, on, noWaterLeft)) return true;
-        }
-        return false;
-    }
-
-    /// <summary>"Hardcore" starts a found ship from its stern.</summary>
-    private void LockOnStern()
-    {
-        var i = Board.Index(coordX, coordY, sizeField);
-        var (x, y) = (Gm.shipOurX[i], Gm.shipOurY[i]);
-        if (!Board.OnBoard(x, y, sizeField)) return;
-        coordX = x;
-        coordY = y;
+        if (gm.pauseGame) return;
+        var target = ChooseTarget(gm.arrayXY, gm.shipOurX, gm.shipOurY, Up.activated, Board.Side(Up), Services.Random, out var gaveUp);
+        // The previous call found nothing to fire at on its pursuit line, and this one gave that pursuit up.
+        if (gaveUp) gm.bugAI?.SetActive(true);
+        if (target == TargetMiss) Miss();
+        else if (target == TargetHit) Hit();
+        else return;
+        gm.RecordShot(false, coordX, coordY);
     }
 
     private void ClearPursuit()
@@ -220,23 +83,11 @@ public sealed class EnemyAITurn : Component
         var gm = Gm;
         var i = Board.Index(coordX, coordY, sizeField);
         var cell = gm.arrayOurXYobject[i];
-        if (Slot(Slots.FadingMisses))
-        {
-            tempCrdX = coordX;
-            tempCrdY = coordY;
-            passCrate = cell;
-            elapsedTime = 0;
-            hidePass = true;
-        }
+        HoldMiss(coordX, coordY, cell);
         iterations = 0;
         if (wreckedShip) findShip = false;
-        gm.arrayXY[i] = CellState.Pass;
-        GameSound.Play(Services, gm.soundPass);
-        BattleCells.SetPicture(cell, ContentIds.Pass);
+        MarkMiss(i);
         BattleCells.Pulse(cell);
-        multi = 0;
-        firstTurn = false;
-        successTurn = false;
 
         if (detectShip)
         {
@@ -304,10 +155,8 @@ public sealed class EnemyAITurn : Component
             }
             successTurn = true;
             ClearPursuit();
-            if (MarksSurroundings()) NoSeaDirect(Board.Right, x, y, 1);
-            gm.countOur1--;
-            GetComponent<FadeShip>()?.startFading(1, true);
-            gm.countAllShipsUpdate();
+            MarkAround(Board.Right, x, y, 1);
+            CountSunk(1);
             return;
         }
 
@@ -381,52 +230,28 @@ public sealed class EnemyAITurn : Component
         return state == CellState.Pass || (touching && state == CellState.Ubil);
     }
 
-    /// <summary>Sunk test: the ship is gone when every one of its cells is hit.</summary>
+    /// <summary>Sunk test for the ship that owns the cell just hit: the computer's hits leave "ubil".</summary>
     private void CheckShip(int x, int y)
     {
         var gm = Gm;
-        var i = Board.Index(x, y, sizeField);
-        var direction = gm.shipOurDirection[i];
-        var n = gm.shipOurSize[i];
-        var x0 = gm.shipOurX[i];
-        var y0 = gm.shipOurY[i];
-
-        var hits = 0;
-        var (dx, dy) = Board.Step(direction);
-        for (var k = 0; k < n; k++)
-        {
-            var (cx, cy) = (x0 + dx * k, y0 + dy * k);
-            if (!Board.OnBoard(cx, cy, sizeField)) continue;
-            var j = Board.Index(cx, cy, sizeField);
-            if (gm.arrayXY[j] == CellState.Ubil && gm.shipOurSize[j] > 1) hits++;
-        }
-        if (hits != n)
+        var ship = ShipAt(Board.Index(x, y, sizeField));
+        if (!IsSunk(ship, CellState.Ubil))
         {
             GameSound.Play(Services, gm.soundHit);
             return;
         }
 
-        if (MarksSurroundings()) NoSeaDirect(direction, x0, y0, n);
+        MarkAround(ship.Direction, ship.X0, ship.Y0, ship.N);
         ClearPursuit();
-        switch (n)
-        {
-            case 4: gm.countOur4--; break;
-            case 3: gm.countOur3--; break;
-            case 2: gm.countOur2--; break;
-        }
-        gm.countAllShipsUpdate();
         successTurn = true;
         wreckedShip = true;
         destroyShip = true;
-        GetComponent<FadeShip>()?.startFading(n, true);
+        CountSunk(ship.N);
         GameSound.Play(Services, gm.soundExplo);
     }
 
-    private bool MarksSurroundings() =>
+    protected override bool MarksSurroundings() =>
         !Slot(Slots.NoPassAround) && !Slot(Slots.FadingMisses) && !Slot(Slots.TouchingShips);
-
-    private void NoSeaDirect(string? direct, int startX, int startY, int sizeShip) =>
-        BattleCells.MarkSurroundings(Gm.arrayXY, Gm.arrayOurXYobject, scratch, direct, startX, startY, sizeShip, sizeField);
 
     private void Block(string direction)
     {
@@ -465,16 +290,4 @@ public sealed class EnemyAITurn : Component
         Board.Up => Board.Right,
         _ => direction,
     };
-
-    public override void Update(float dt)
-    {
-        if (!hidePass) return;
-        elapsedTime += dt;
-        if (elapsedTime < 0.95f) return;
-        hidePass = false;
-        sizeField = Board.Side(Up);
-        BattleCells.SetPicture(passCrate, ContentIds.Sea);
-        if (Board.OnBoard(tempCrdX, tempCrdY, sizeField))
-            Gm.arrayXY[Board.Index(tempCrdX, tempCrdY, sizeField)] = CellState.Sea;
-    }
 }

@@ -43,6 +43,18 @@ public sealed class GameManager : Component
         _ => ourFleet ? countOur1 : countEnemy1,
     };
 
+    /// <summary>A sunk ship of that size (1 to 4) comes off the counter of its fleet.</summary>
+    public void CountDown(bool ourFleet, int size)
+    {
+        switch (size)
+        {
+            case 4: if (ourFleet) countOur4--; else countEnemy4--; break;
+            case 3: if (ourFleet) countOur3--; else countEnemy3--; break;
+            case 2: if (ourFleet) countOur2--; else countEnemy2--; break;
+            case 1: if (ourFleet) countOur1--; else countEnemy1--; break;
+        }
+    }
+
     // Battle state.
     public bool OurTurn = true;
     public bool GameOver;
@@ -135,7 +147,7 @@ public sealed class GameManager : Component
             fieldPlayer?.SetActive(curFieldPlayer);
             fieldEnemy?.SetActive(!curFieldPlayer);
         }
-        SetText(textStateTurn, Text(2));
+        SetText(textStateTurn, Text(BattleTexts.YourTurn));
 
         countEnemy4 = countOur4;
         countEnemy3 = countOur3;
@@ -283,7 +295,7 @@ public sealed class GameManager : Component
         txtSec = TimeText.TwoDigits(s.localTimeSec);
         txtMin = TimeText.TwoDigits(s.localTimeMin);
         var tolmy = s.localTimeMin == 5 && s.localTimeSec == 55;
-        SetText(textGameTime, Text(tolmy ? 12 : 11) + txtMin + ":" + txtSec);
+        SetText(textGameTime, Text(tolmy ? BattleTexts.GameTimeTolmy : BattleTexts.GameTime) + txtMin + ":" + txtSec);
         if (textGameTime != null) textGameTime.Color = tolmy ? new Rgba(0, 1, 0, 1) : new Rgba(1, 1, 1, 1);
     }
 
@@ -295,15 +307,15 @@ public sealed class GameManager : Component
         int[] counts;
         if (currentEnemy)
         {
-            SetText(curFieldText, Text(6));
-            SetText(curShipsText, Text(0));
+            SetText(curFieldText, Text(BattleTexts.EnemyField));
+            SetText(curShipsText, Text(BattleTexts.EnemyShipsLeft));
             counts = [countEnemy4, countEnemy3, countEnemy2, countEnemy1];
             curFieldPlayer = false;
         }
         else
         {
-            SetText(curFieldText, Text(7));
-            SetText(curShipsText, Text(1));
+            SetText(curFieldText, Text(BattleTexts.YourField));
+            SetText(curShipsText, Text(BattleTexts.OurShipsLeft));
             counts = [countOur4, countOur3, countOur2, countOur1];
             curFieldPlayer = true;
         }
@@ -332,7 +344,7 @@ public sealed class GameManager : Component
             GameOver = true;
             s.victory = false;
             s.totalDefeats = Tally.Add(s.totalDefeats, 1);
-            SetText(textAchieveTurn, Text(8));
+            SetText(textAchieveTurn, Text(BattleTexts.YourShipsDestroyed));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
             showAchieveText = true;
             s.SaveStats();
@@ -347,8 +359,8 @@ public sealed class GameManager : Component
             GameOver = true;
             s.victory = true;
             if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories = Tally.Add(s.totalVictories, 1);
-            if (Slot(Slots.Training)) SetText(textStateTurn, Text(10));
-            else SetText(textAchieveTurn, Text(9));
+            if (Slot(Slots.Training)) SetText(textStateTurn, Text(BattleTexts.TrainingPassed));
+            else SetText(textAchieveTurn, Text(BattleTexts.EnemyShipsDestroyed));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
             showAchieveText = true;
             s.SaveStats();
@@ -392,7 +404,7 @@ public sealed class GameManager : Component
         var s = Stats;
         if (view == "first")
         {
-            SetText(textAchieveTurn, Text(isPlayer ? 13 : 15));
+            SetText(textAchieveTurn, Text(isPlayer ? BattleTexts.YourFirstHit : BattleTexts.EnemyFirstHit));
             if (isPlayer)
             {
                 s.totalFirstPlayer = Tally.Add(s.totalFirstPlayer, 1);
@@ -406,7 +418,7 @@ public sealed class GameManager : Component
         }
         else if (view == "success")
         {
-            SetText(textAchieveTurn, Text(isPlayer ? 14 : 16) + multi + "!");
+            SetText(textAchieveTurn, Text(isPlayer ? BattleTexts.YourHitStreak : BattleTexts.EnemyHitStreak) + multi + "!");
             if (isPlayer) s.localSuccessPlayer = Tally.Add(s.localSuccessPlayer, 1);
             else s.localSuccessEnemy = Tally.Add(s.localSuccessEnemy, 1);
         }
@@ -414,8 +426,8 @@ public sealed class GameManager : Component
 
     public void changeTurnText()
     {
-        if (Slot(Slots.TogetherFire)) SetText(textStateTurn, Text(17));
-        else SetText(textStateTurn, Text(OurTurn ? 2 : 3));
+        if (Slot(Slots.TogetherFire)) SetText(textStateTurn, Text(BattleTexts.WalkTogether));
+        else SetText(textStateTurn, Text(OurTurn ? BattleTexts.YourTurn : BattleTexts.OpponentTurn));
     }
 
     /// <summary>Slot 14: the enemy fleet is whole again.</summary>

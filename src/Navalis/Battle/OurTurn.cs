@@ -1,32 +1,16 @@
 using Navalis.Indicators;
 using Navalis.Model;
-using Navalis.Platform;
 using Navalis.Progress;
 
 namespace Navalis.Battle;
 
 /// <summary>The player's shot at the enemy grid: miss, hit or sink, and the upgrades that bend those rules.</summary>
-public sealed class OurTurn : Component
+public sealed class OurTurn : ShotResolution
 {
-    public bool firstTurn = true;
-    public bool successTurn;
-    public float elapsedTime;
-    public bool hidePass;
-    public Element? passCrate;
-    public int tempCrdX, tempCrdY;
-    public bool secondTurn;
-    public int sizeField = 10;
     public float timeTurn;
     public bool canTurn = true;
-    public int multi;
 
-    private readonly List<(int X, int Y)> scratch = new(16);
-    private GameManager? manager;
-    private GameUpgrades? upgrades;
-
-    private GameManager Gm => manager ??= GetComponent<GameManager>()!;
-    private GameUpgrades Up => upgrades ??= GetComponent<GameUpgrades>()!;
-    private bool Slot(int slot) => Up.activated[slot];
+    protected override bool FiresAtOurFleet => false;
 
     /// <summary>With slots 13 and 15 a shot during the one-second cooldown is ignored.</summary>
     public bool IgnoresShots => !canTurn && Slot(Slots.SecondShot) && Slot(Slots.FadingMisses);
@@ -75,7 +59,7 @@ public sealed class OurTurn : Component
         var cell = gm.arrayEnemyXYobject[c];
         BattleCells.SetRotation(cell, gm.shipEnemyRotate[c]);
         BattleCells.SetPicture(cell, ShipPictures.Damaged(gm.shipEnemySprite[c], 1));
-        if (MarksSurroundings()) NoSeaDirect(Board.Right, x, y, 1);
+        MarkAround(Board.Right, x, y, 1);
         if (successTurn)
         {
             multi++;
@@ -83,9 +67,7 @@ public sealed class OurTurn : Component
         }
         gm.OurTurn = true;
         successTurn = true;
-        gm.countEnemy1--;
-        GetComponent<FadeShip>()?.startFading(1, false);
-        gm.countAllShipsUpdate();
+        CountSunk(1);
         if (firstTurn)
         {
             firstTurn = false;
@@ -97,16 +79,7 @@ public sealed class OurTurn : Component
 
     private void Miss(GameManager gm, int x, int y, int c, int size)
     {
-        var cell = gm.arrayEnemyXYobject[c];
-        if (Slot(Slots.FadingMisses))
-        {
-            tempCrdX = x;
-            tempCrdY = y;
-            passCrate = cell;
-            elapsedTime = 0;
-            hidePass = true;
-        }
-
+        HoldMiss(x, y, gm.arrayEnemyXYobject[c]);
         if (Slot(Slots.ResetOnMiss))
         {
             RestoreEnemyFleet(gm, size);
@@ -115,13 +88,8 @@ public sealed class OurTurn : Component
 
         var stats = GetComponent<GameStats>();
         if (stats != null) stats.totalPassesPlayer = Tally.Add(stats.totalPassesPlayer, 1);
-        gm.arrayEnemyXY[c] = CellState.Pass;
-        GameSound.Play(Services, gm.soundPass);
-        BattleCells.SetPicture(cell, ContentIds.Pass);
+        MarkMiss(c);
         gm.OurTurn = Slot(Slots.Training) || Slot(Slots.TogetherFire);
-        multi = 0;
-        firstTurn = false;
-        successTurn = false;
 
         if (!gm.twoFields && !Slot(Slots.Training) && !Slot(Slots.TogetherFire) && !Slot(Slots.ResetOnMiss))
         {
@@ -166,72 +134,39 @@ public sealed class OurTurn : Component
         gm.countAllShipsUpdate();
     }
 
-    /// <summary>Sunk test for the ship that owns the cell just hit.</summary>
+    /// <summary>Sunk test for the ship that owns the cell just hit: the player's hits leave "popal".</summary>
     private void CheckShip(int coordX, int coordY)
     {
         var gm = Gm;
         var size = Board.Side(Up);
-        var c = Board.Index(coordX, coordY, size);
-        var direction = gm.shipEnemyDirection[c];
-        var n = gm.shipEnemySize[c];
-        var x0 = gm.shipEnemyX[c];
-        var y0 = gm.shipEnemyY[c];
-
-        var hits = 0;
-        foreach (var (x, y) in Board.Walk(x0, y0, direction, n))
-        {
-            if (!Board.OnBoard(x, y, size)) continue;
-            var i = Board.Index(x, y, size);
-            if (gm.shipEnemySize[i] > 1 && gm.arrayEnemyXY[i] == CellState.Popal) hits++;
-        }
-        if (hits != n)
+        var ship = ShipAt(Board.Index(coordX, coordY, size));
+        if (!IsSunk(ship, CellState.Popal))
         {
             GameSound.Play(Services, gm.soundHit);
             return;
         }
 
-        foreach (var (x, y) in Board.Walk(x0, y0, direction, n))
+        foreach (var (x, y) in Board.Walk(ship.X0, ship.Y0, ship.Direction, ship.N))
         {
             if (!Board.OnBoard(x, y, size)) continue;
             var i = Board.Index(x, y, size);
             gm.arrayEnemyXY[i] = CellState.Ubil;
             var cell = gm.arrayEnemyXYobject[i];
             BattleCells.SetRotation(cell, gm.shipEnemyRotate[i]);
-            BattleCells.SetPicture(cell, ShipPictures.Damaged(gm.shipEnemySprite[i], n));
+            BattleCells.SetPicture(cell, ShipPictures.Damaged(gm.shipEnemySprite[i], ship.N));
         }
-        if (MarksSurroundings()) NoSeaDirect(direction, x0, y0, n);
-        switch (n)
-        {
-            case 4: gm.countEnemy4--; break;
-            case 3: gm.countEnemy3--; break;
-            case 2: gm.countEnemy2--; break;
-        }
-        GetComponent<FadeShip>()?.startFading(n, false);
-        gm.countAllShipsUpdate();
+        MarkAround(ship.Direction, ship.X0, ship.Y0, ship.N);
+        CountSunk(ship.N);
         successTurn = true;
         GameSound.Play(Services, gm.soundExplo);
     }
 
-    private bool MarksSurroundings() =>
+    protected override bool MarksSurroundings() =>
         !Slot(Slots.TouchingShips) && !Slot(Slots.NoPassAround) && !Slot(Slots.FadingMisses) && !Slot(Slots.ResetOnMiss);
-
-    private void NoSeaDirect(string? direct, int startX, int startY, int sizeShip) =>
-        BattleCells.MarkSurroundings(Gm.arrayEnemyXY, Gm.arrayEnemyXYobject, scratch, direct, startX, startY, sizeShip, Board.Side(Up));
 
     public override void Update(float dt)
     {
-        if (hidePass)
-        {
-            elapsedTime += dt;
-            if (elapsedTime >= 0.95f)
-            {
-                hidePass = false;
-                sizeField = Board.Side(Up);
-                BattleCells.SetPicture(passCrate, ContentIds.Sea);
-                if (Board.OnBoard(tempCrdX, tempCrdY, sizeField))
-                    Gm.arrayEnemyXY[Board.Index(tempCrdX, tempCrdY, sizeField)] = CellState.Sea;
-            }
-        }
+        base.Update(dt);
         if (!canTurn)
         {
             timeTurn += dt;

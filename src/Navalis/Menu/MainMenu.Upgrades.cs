@@ -48,23 +48,23 @@ public sealed partial class MainMenu
     public void showUpgrades()
     {
         stats.LoadStats();
-        blockTitle.Text = Text(3);
+        blockTitle.Text = Text(MenuTexts.Upgrades);
         blockMainMenu.SetActive(false);
         blockUpgrades.SetActive(true);
         blockButtonsUpgrades.SetActive(true);
         for (int n = 1; n < GameUpgrades.SlotCount; n++)
         {
             var label = GridLabel(n);
-            if (label != null) label.Text = Text(8) + Number(n);
+            if (label != null) label.Text = Text(MenuTexts.UpgradeNumber) + Number(n);
         }
         ColourGrid();
         var comingSoon = GridLabel(GameUpgrades.SlotCount);
-        if (comingSoon != null) comingSoon.Text = Text(45);
+        if (comingSoon != null) comingSoon.Text = Text(MenuTexts.ComingSoon);
     }
 
     public void hideUpgrades()
     {
-        blockTitle.Text = Text(1);
+        blockTitle.Text = Text(MenuTexts.MainMenu);
         blockMainMenu.SetActive(true);
         blockButtonsUpgrades.SetActive(false);
         blockUpgrades.SetActive(false);
@@ -118,7 +118,7 @@ public sealed partial class MainMenu
 
         if (upgrades.inInfoUpgrade)
         {
-            blockTitle.Text = Text(3);
+            blockTitle.Text = Text(MenuTexts.Upgrades);
             upgrades.inInfoUpgrade = false;
             blockButtonsUpgrades.SetActive(true);
             ColourGrid();
@@ -128,7 +128,7 @@ public sealed partial class MainMenu
         stats.LoadStats();
         blockButtonsUpgrades.SetActive(false);
         upgrades.inInfoUpgrade = true;
-        blockTitle.Text = Text(8) + Number(numUpgrade + 1);
+        blockTitle.Text = Text(MenuTexts.UpgradeNumber) + Number(numUpgrade + 1);
         buttonUpgPrev.SetActive(currentUpgrade >= 1);
         buttonUpgNext.SetActive(currentUpgrade <= Slots.AuthorInfo - 1);
         if (upgrades.unlocked[numUpgrade]) ShowUnlocked(numUpgrade);
@@ -149,7 +149,7 @@ public sealed partial class MainMenu
     private void PaintSwitch(bool on)
     {
         var label = TextTable.CaptionOf(buttonActivate)!;
-        label.Text = Text(on ? 12 : 13);
+        label.Text = Text(on ? MenuTexts.Enabled : MenuTexts.Disabled);
         label.Color = on ? Rgba.Green : Rgba.White;
         buttonActivate.GetComponent<Image>()!.Color = Rgba.White;
         textNameUpgrade.Color = on ? Rgba.Green : Rgba.White;
@@ -212,17 +212,7 @@ public sealed partial class MainMenu
     }
 
     private int StatOf(int numUpgrade) =>
-        numUpgrade switch
-        {
-            >= 0 and <= 3 => stats.totalDefeats,
-            4 or 5 => stats.totalVictories,
-            >= 6 and <= 8 => stats.totalSuccessPlayer,
-            >= 9 and <= 11 => stats.totalVictories,
-            >= 12 and <= 14 => stats.totalPassesPlayer,
-            15 => stats.totalFirstPlayer,
-            >= 16 and <= 19 => stats.totalVictories,
-            _ => 0,
-        };
+        numUpgrade is >= 0 and < GameUpgrades.SlotCount ? stats.StatisticOf(UpgradeSlots.All[numUpgrade].Statistic) : 0;
 
     /// <summary>Switching a slot on also unlocks it; a locked slot cannot be switched off.</summary>
     public void setUpgrade(int idUpgrade, bool curOpt)

@@ -78,7 +78,7 @@ public sealed partial class MainMenu : Component
         {
             blockReset.SetActive(true);
             blockMainMenu.SetActive(false);
-            blockTitle.Text = Text(37);
+            blockTitle.Text = Text(MenuTexts.Warning);
             Settings.SetInt(SettingKeys.Thief, 0);
         }
     }
@@ -90,12 +90,12 @@ public sealed partial class MainMenu : Component
         show.SetActive(true);
     }
 
-    private void BackToMain(Element panel) => ShowPanel(panel, blockMainMenu, 1);
+    private void BackToMain(Element panel) => ShowPanel(panel, blockMainMenu, MenuTexts.MainMenu);
 
     public void showHelp()
     {
         stats.LoadStats();
-        ShowPanel(blockMainMenu, blockHelp, 6);
+        ShowPanel(blockMainMenu, blockHelp, MenuTexts.Help);
         // Help always opens at its first line.
         if (helpScroll != null) helpScroll.ScrollOffset = 0;
     }
@@ -106,15 +106,15 @@ public sealed partial class MainMenu : Component
     {
         stats.LoadStats();
         totalStats.GetTotalStats();
-        ShowPanel(blockMainMenu, blockStats, 4);
+        ShowPanel(blockMainMenu, blockStats, MenuTexts.Statistics);
     }
 
     public void hideStats() => BackToMain(blockStats);
 
     public void showExit()
     {
-        SetCaption(buttonExitConfirm, Text(5));
-        ShowPanel(blockMainMenu, blockExitGame, 5);
+        SetCaption(buttonExitConfirm, Text(MenuTexts.Exit));
+        ShowPanel(blockMainMenu, blockExitGame, MenuTexts.Exit);
     }
 
     public void hideExit() => BackToMain(blockExitGame);
@@ -124,7 +124,7 @@ public sealed partial class MainMenu : Component
     public void showInfo()
     {
         blockAbout.SetActive(false);
-        ShowPanel(blockMainMenu, blockInfo, 18);
+        ShowPanel(blockMainMenu, blockInfo, MenuTexts.GameAuthor);
         buttonAbout.SetActive(upgrades.unlocked[Slots.AuthorInfo]);
         linkNotice?.Element.SetActive(false);
         ConsumeBonusFile();
@@ -139,7 +139,7 @@ public sealed partial class MainMenu : Component
         stats.SaveStats();
     }
 
-    public void showAbout() => ShowPanel(blockInfo, blockAbout, 19);
+    public void showAbout() => ShowPanel(blockInfo, blockAbout, MenuTexts.AboutAuthor);
 
     /// <summary>Closes the author panel and the statistics-reset notice alike.</summary>
     public void hideInfo()
@@ -151,7 +151,7 @@ public sealed partial class MainMenu : Component
     public void showSettings()
     {
         blockField.SetActive(false);
-        ShowPanel(blockMainMenu, blockSettings, 7);
+        ShowPanel(blockMainMenu, blockSettings, MenuTexts.Settings);
         RefreshSettingLabels();
     }
 
@@ -165,8 +165,8 @@ public sealed partial class MainMenu : Component
             return;
         }
         Settings.SetInt(SettingKeys.ShowField, 0);
-        SetCaption(buttonFieldStart, Text(2));
-        ShowPanel(blockMainMenu, blockField, 37);
+        SetCaption(buttonFieldStart, Text(MenuTexts.StartGame));
+        ShowPanel(blockMainMenu, blockField, MenuTexts.Warning);
     }
 
     /// <summary>Back from the field notice without starting.</summary>
@@ -195,7 +195,7 @@ public sealed partial class MainMenu : Component
         localEn.Start();
         // The table resets the title and the two setting captions to fixed texts; the settings panel is the one
         // open, so give them back their own texts in the new language.
-        blockTitle.Text = Text(7);
+        blockTitle.Text = Text(MenuTexts.Settings);
         RefreshSettingLabels();
     }
 
@@ -212,8 +212,8 @@ public sealed partial class MainMenu : Component
         var lang = Settings.GetString(SettingKeys.Lang);
         if (lang == TextTable.Russian) SetCaption(buttonLang, "РУССКИЙ");
         else if (lang == TextTable.English) SetCaption(buttonLang, "ENGLISH");
-        SetCaption(buttonSound, Text(Settings.GetInt(SettingKeys.Sound) == 1 ? 14 : 15));
-        SetCaption(buttonSelField, Text(stats.twoFields ? 17 : 16));
+        SetCaption(buttonSound, Text(Settings.GetInt(SettingKeys.Sound) == 1 ? MenuTexts.On : MenuTexts.Off));
+        SetCaption(buttonSelField, Text(stats.twoFields ? MenuTexts.TwoFields : MenuTexts.OneField));
     }
 
     /// <summary>Opens one of the author's links by its key; the address is fixed, any other key does nothing.</summary>

@@ -210,7 +210,7 @@ public sealed class CreateField : Component
         Show(blockRandomDelete, true);
         Show(textNeedPlace, false);
         Show(cancelButton, false);
-        ShowHint(Text(1));
+        ShowHint(Text(PlacementTexts.ChooseShip));
         ShowCountButtonsIfUntouched();
     }
 

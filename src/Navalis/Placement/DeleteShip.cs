@@ -1,6 +1,7 @@
 using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Texts;
 
 namespace Navalis.Placement;
 
@@ -52,7 +53,7 @@ public sealed class DeleteShip : Component
         CreateField.Show(field.blockRandomDelete, true);
         CreateField.Show(field.blockBtnRand, true);
         CreateField.Show(field.blockBtnStart, false);
-        field.ShowHint(field.Text(1));
+        field.ShowHint(field.Text(PlacementTexts.ChooseShip));
         GetComponent<FadeShip>()?.resetFading();
     }
 }

@@ -1,6 +1,7 @@
 using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Texts;
 
 namespace Navalis.Placement;
 
@@ -32,7 +33,7 @@ public sealed class RandomShips : Component
         if (empty)
         {
             CreateField.Show(field.blockBtnStart, false);
-            field.ShowHint(field.Text(9));
+            field.ShowHint(field.Text(PlacementTexts.NoShipsPlaced));
             return;
         }
 
@@ -65,7 +66,7 @@ public sealed class RandomShips : Component
         if (!RandomPlacing.TryPlace(Services.Random, field.arrayXY, sizeField, size, ref iterations, ref downCount, downMax,
                 out var x, out var y, out var direction))
         {
-            field.ShowHint(field.Text(10));
+            field.ShowHint(field.Text(PlacementTexts.ShipsDoNotFit));
             iterations = 0;
             return false;
         }

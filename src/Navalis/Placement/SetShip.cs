@@ -1,5 +1,6 @@
 using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Texts;
 
 namespace Navalis.Placement;
 
@@ -86,7 +87,7 @@ public sealed class SetShip : Component
         var field = Field;
         field.ModeMoveShip = false;
         field.ModeControlShip = true;
-        SetHeading(field.Text(8));
+        SetHeading(field.Text(PlacementTexts.ShipPlacement));
         CreateField.Show(field.blockAccessShips, false);
         CreateField.Show(field.blockControlElems, true);
         CreateField.Show(field.blockControlArrows, true);
@@ -98,7 +99,7 @@ public sealed class SetShip : Component
         var field = Field;
         field.ModeMoveShip = false;
         field.ModeControlShip = false;
-        SetHeading(field.Text(0));
+        SetHeading(field.Text(PlacementTexts.AvailableShips));
         field.crateShip?.GetComponent<SelectShip>()?.HidePreview();
         field.SelectedShip = 0;
         CreateField.Show(field.blockAccessShips, true);

@@ -103,6 +103,17 @@ public sealed class GameStats : Component
         ResetStats();
     }
 
+    /// <summary>The current value of a statistic that unlocks upgrades (<see cref="Statistic"/>); 0 for the others.</summary>
+    public int StatisticOf(string statistic) => statistic switch
+    {
+        Statistic.Defeats => totalDefeats,
+        Statistic.Victories => totalVictories,
+        Statistic.Hits => totalSuccessPlayer,
+        Statistic.Misses => totalPassesPlayer,
+        Statistic.FirstHits => totalFirstPlayer,
+        _ => 0,
+    };
+
     /// <summary>Writes the fields and the upgrade flags back, bound to this device.</summary>
     public void SaveStats()
     {

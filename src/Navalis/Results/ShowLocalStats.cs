@@ -170,20 +170,20 @@ public sealed class ShowLocalStats : Component
     private string StatisticsText()
     {
         var t = texts.local_LG;
-        return t[17] + DifficultyName() +
-            t[18] + stats.localSuccessPlayer +
-            t[19] + stats.localSuccessEnemy +
-            t[20] + (stats.firstHitPlayer ? t[8] : t[9]) +
-            t[21] + (stats.firstHitEnemy ? t[8] : t[9]) +
-            t[22] + TimeText.Format(stats.localTimeMin, stats.localTimeSec);
+        return t[ResultTexts.Difficulty] + DifficultyName() +
+            t[ResultTexts.YourHits] + stats.localSuccessPlayer +
+            t[ResultTexts.EnemyHits] + stats.localSuccessEnemy +
+            t[ResultTexts.YourFirstHit] + (stats.firstHitPlayer ? t[ResultTexts.Yes] : t[ResultTexts.No]) +
+            t[ResultTexts.EnemyFirstHit] + (stats.firstHitEnemy ? t[ResultTexts.Yes] : t[ResultTexts.No]) +
+            t[ResultTexts.GameTime] + TimeText.Format(stats.localTimeMin, stats.localTimeSec);
     }
 
-    // Slots 0 to 5 are the difficulty levels, named by texts 10 to 15; none of them is "Normal" (16).
+    // Slots 0 to 5 are the difficulty levels, named in the table's order from Easy; none of them is Normal.
     private string DifficultyName()
     {
         for (int slot = Slots.Easy; slot <= Slots.Hardcore; slot++)
-            if (upgrades.activated[slot]) return texts.local_LG[10 + slot];
-        return texts.local_LG[16];
+            if (upgrades.activated[slot]) return texts.local_LG[ResultTexts.Easy + slot];
+        return texts.local_LG[ResultTexts.Normal];
     }
 
     private void ShowOutcome()
@@ -191,19 +191,19 @@ public sealed class ShowLocalStats : Component
         bool win;
         if (upgrades.activated[Slots.Training])
         {
-            textState.Text = texts.local_LG[2];
+            textState.Text = texts.local_LG[ResultTexts.TrainingPassed];
             textState.Color = Rgba.White;
             win = true;
         }
         else if (stats.victory)
         {
-            textState.Text = texts.local_LG[0];
+            textState.Text = texts.local_LG[ResultTexts.Victory];
             textState.Color = Rgba.Green;
             win = true;
         }
         else
         {
-            textState.Text = texts.local_LG[1];
+            textState.Text = texts.local_LG[ResultTexts.Defeat];
             textState.Color = Rgba.Red;
             win = false;
         }

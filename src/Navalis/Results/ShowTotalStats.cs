@@ -22,16 +22,16 @@ public sealed class ShowTotalStats : Component
         var s = GetComponent<GameStats>()!;
         var t = localEn.local_LG;
         allTextStats =
-            t[26] + Number(s.totalVictories) +
-            t[27] + Number(s.totalDefeats) +
-            t[28] + Number(s.totalPassesPlayer) +
-            t[29] + Number(s.totalSuccessPlayer) +
-            t[30] + Number(s.totalSuccessEnemy) +
-            t[31] + Number(s.totalFirstPlayer) +
-            t[32] + Number(s.totalFirstEnemy) +
-            t[33] + LifetimeText(s.totalTimeHour, s.totalTimeMin, s.totalTimeSec) +
-            t[34] + TimeText.Format(s.fastTimeMin, s.fastTimeSec) +
-            t[35] + TimeText.Format(s.longTimeMin, s.longTimeSec);
+            t[MenuTexts.Victories] + Number(s.totalVictories) +
+            t[MenuTexts.Defeats] + Number(s.totalDefeats) +
+            t[MenuTexts.YourMisses] + Number(s.totalPassesPlayer) +
+            t[MenuTexts.YourHits] + Number(s.totalSuccessPlayer) +
+            t[MenuTexts.EnemyHits] + Number(s.totalSuccessEnemy) +
+            t[MenuTexts.YourFirstHits] + Number(s.totalFirstPlayer) +
+            t[MenuTexts.EnemyFirstHits] + Number(s.totalFirstEnemy) +
+            t[MenuTexts.TotalTime] + LifetimeText(s.totalTimeHour, s.totalTimeMin, s.totalTimeSec) +
+            t[MenuTexts.FastestTime] + TimeText.Format(s.fastTimeMin, s.fastTimeSec) +
+            t[MenuTexts.LongestTime] + TimeText.Format(s.longTimeMin, s.longTimeSec);
         textState.Text = allTextStats;
     }
 

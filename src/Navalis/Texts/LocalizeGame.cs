@@ -86,24 +86,54 @@ public sealed class LocalizeGame : TextTable
     public override void Start()
     {
         LoadTable(GetEnglishTable, GetRussianTable);
-        SetText(enemyShips, local_LG[0]);
-        SetText(ourShips, local_LG[1]);
-        SetText(stateTurn, local_LG[2]);
-        SetText(curTime, local_LG[11] + TimeText.Format(0, 0));
-        SetCaption(selectField, local_LG[18]);
-        SetText(curField, local_LG[6]);
-        SetText(curShips, local_LG[0]);
-        SetText(turnText, local_LG[2]);
-        SetText(curTimeText, local_LG[11] + TimeText.Format(0, 0));
-        SetText(pauseGame, local_LG[19]);
-        SetCaption(continueGame, local_LG[20]);
-        SetCaption(mainMenu, local_LG[21]);
-        SetText(textConfirm, local_LG[23]);
-        SetText(titleGame, local_LG[22]);
-        SetCaption(bugAI, local_LG[24]);
+        SetText(enemyShips, local_LG[BattleTexts.EnemyShipsLeft]);
+        SetText(ourShips, local_LG[BattleTexts.OurShipsLeft]);
+        SetText(stateTurn, local_LG[BattleTexts.YourTurn]);
+        SetText(curTime, local_LG[BattleTexts.GameTime] + TimeText.Format(0, 0));
+        SetCaption(selectField, local_LG[BattleTexts.ChooseAnotherField]);
+        SetText(curField, local_LG[BattleTexts.EnemyField]);
+        SetText(curShips, local_LG[BattleTexts.EnemyShipsLeft]);
+        SetText(turnText, local_LG[BattleTexts.YourTurn]);
+        SetText(curTimeText, local_LG[BattleTexts.GameTime] + TimeText.Format(0, 0));
+        SetText(pauseGame, local_LG[BattleTexts.PauseGame]);
+        SetCaption(continueGame, local_LG[BattleTexts.ContinueGame]);
+        SetCaption(mainMenu, local_LG[BattleTexts.MainMenu]);
+        SetText(textConfirm, local_LG[BattleTexts.ConfirmLeave]);
+        SetText(titleGame, local_LG[BattleTexts.Title]);
+        SetCaption(bugAI, local_LG[BattleTexts.BugAI]);
     }
 
     private void GetEnglishTable() => Fill(EnglishTable);
 
     private void GetRussianTable() => Fill(RussianTable);
+}
+
+/// <summary>The entries of the battle's text table by name; the numbers are the table's indices.</summary>
+public static class BattleTexts
+{
+    public const int EnemyShipsLeft = 0;
+    public const int OurShipsLeft = 1;
+    public const int YourTurn = 2;
+    public const int OpponentTurn = 3;
+    public const int EnemyCellsLeft = 4;
+    public const int OurCellsLeft = 5;
+    public const int EnemyField = 6;
+    public const int YourField = 7;
+    public const int YourShipsDestroyed = 8;
+    public const int EnemyShipsDestroyed = 9;
+    public const int TrainingPassed = 10;
+    public const int GameTime = 11;
+    public const int GameTimeTolmy = 12;
+    public const int YourFirstHit = 13;
+    public const int YourHitStreak = 14;
+    public const int EnemyFirstHit = 15;
+    public const int EnemyHitStreak = 16;
+    public const int WalkTogether = 17;
+    public const int ChooseAnotherField = 18;
+    public const int PauseGame = 19;
+    public const int ContinueGame = 20;
+    public const int MainMenu = 21;
+    public const int Title = 22;
+    public const int ConfirmLeave = 23;
+    public const int BugAI = 24;
 }

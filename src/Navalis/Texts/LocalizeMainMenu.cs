@@ -167,7 +167,7 @@ public sealed class LocalizeMainMenu : TextTable
         // The thresholds are not words: they hold whatever the language, so an unknown one cannot unlock everything.
         if (GU != null)
             for (int slot = 0; slot < GameUpgrades.SlotCount; slot++)
-                GU.required[slot] = UpgradeRequirements.All[slot].Required;
+                GU.required[slot] = UpgradeSlots.All[slot].Required;
 
         var lang = LoadTable(GetEnglishTable, GetRussianTable);
         SetFixedLabels();
@@ -178,30 +178,30 @@ public sealed class LocalizeMainMenu : TextTable
 
     private void SetFixedLabels()
     {
-        SetText(titleNavalis, local_LG[0]);
-        SetText(titleCategory, local_LG[1]);
-        SetCaption(startGame, local_LG[2]);
-        SetCaption(upgrades, local_LG[3]);
-        SetCaption(stats, local_LG[4]);
-        SetCaption(exit, local_LG[5]);
-        SetCaption(help, local_LG[6]);
-        SetCaption(settings, local_LG[7]);
-        SetCaption(settings2, local_LG[7]);
-        SetCaption(about, local_LG[19]);
+        SetText(titleNavalis, local_LG[MenuTexts.Title]);
+        SetText(titleCategory, local_LG[MenuTexts.MainMenu]);
+        SetCaption(startGame, local_LG[MenuTexts.StartGame]);
+        SetCaption(upgrades, local_LG[MenuTexts.Upgrades]);
+        SetCaption(stats, local_LG[MenuTexts.Statistics]);
+        SetCaption(exit, local_LG[MenuTexts.Exit]);
+        SetCaption(help, local_LG[MenuTexts.Help]);
+        SetCaption(settings, local_LG[MenuTexts.Settings]);
+        SetCaption(settings2, local_LG[MenuTexts.Settings]);
+        SetCaption(about, local_LG[MenuTexts.AboutAuthor]);
         foreach (var back in new[] { back1, back2, back3, back4, back5, back6, back7, back8 })
-            SetCaption(back, local_LG[9]);
-        SetCaption(close1, local_LG[10]);
-        SetCaption(unlock, local_LG[11]);
-        SetCaption(activate, local_LG[13]);
-        SetCaption(sounds, local_LG[14]);
-        SetCaption(fields, local_LG[17]);
-        SetText(txtSounds, local_LG[20]);
-        SetText(txtLang, local_LG[21]);
-        SetText(txtFields, local_LG[22]);
-        SetText(txtLocked, local_LG[23]);
-        SetText(txtRequired, local_LG[24]);
-        SetText(txtHave, local_LG[25]);
-        SetText(txtConfirmExit, local_LG[36]);
+            SetCaption(back, local_LG[MenuTexts.Back]);
+        SetCaption(close1, local_LG[MenuTexts.Close]);
+        SetCaption(unlock, local_LG[MenuTexts.Unlock]);
+        SetCaption(activate, local_LG[MenuTexts.Disabled]);
+        SetCaption(sounds, local_LG[MenuTexts.On]);
+        SetCaption(fields, local_LG[MenuTexts.TwoFields]);
+        SetText(txtSounds, local_LG[MenuTexts.GameSounds]);
+        SetText(txtLang, local_LG[MenuTexts.Language]);
+        SetText(txtFields, local_LG[MenuTexts.FieldsOnScreen]);
+        SetText(txtLocked, local_LG[MenuTexts.Locked]);
+        SetText(txtRequired, local_LG[MenuTexts.Required]);
+        SetText(txtHave, local_LG[MenuTexts.InStock]);
+        SetText(txtConfirmExit, local_LG[MenuTexts.ConfirmExit]);
     }
 
     private void SetLinkCaptions()
@@ -245,4 +245,48 @@ public sealed class LocalizeMainMenu : TextTable
     private void GetEnglishTable() => Fill(EnglishTable);
 
     private void GetRussianTable() => Fill(RussianTable);
+}
+
+/// <summary>The entries of the main menu's text table by name; the numbers are the table's indices.</summary>
+public static class MenuTexts
+{
+    public const int Title = 0;
+    public const int MainMenu = 1;
+    public const int StartGame = 2;
+    public const int Upgrades = 3;
+    public const int Statistics = 4;
+    public const int Exit = 5;
+    public const int Help = 6;
+    public const int Settings = 7;
+    public const int UpgradeNumber = 8;
+    public const int Back = 9;
+    public const int Close = 10;
+    public const int Unlock = 11;
+    public const int Enabled = 12;
+    public const int Disabled = 13;
+    public const int On = 14;
+    public const int Off = 15;
+    public const int OneField = 16;
+    public const int TwoFields = 17;
+    public const int GameAuthor = 18;
+    public const int AboutAuthor = 19;
+    public const int GameSounds = 20;
+    public const int Language = 21;
+    public const int FieldsOnScreen = 22;
+    public const int Locked = 23;
+    public const int Required = 24;
+    public const int InStock = 25;
+    public const int Victories = 26;
+    public const int Defeats = 27;
+    public const int YourMisses = 28;
+    public const int YourHits = 29;
+    public const int EnemyHits = 30;
+    public const int YourFirstHits = 31;
+    public const int EnemyFirstHits = 32;
+    public const int TotalTime = 33;
+    public const int FastestTime = 34;
+    public const int LongestTime = 35;
+    public const int ConfirmExit = 36;
+    public const int Warning = 37;
+    public static readonly int ComingSoon = LocalizeMainMenu.FirstLinkCaption + AuthorLinks.All.Count;
 }

@@ -50,16 +50,32 @@ public sealed class LocalizeStartShips : TextTable
         LoadTable(GetEnglishTable, GetRussianTable);
         // Touching ships can only be placed at random, so the hint says so.
         bool touching = GetComponent<GameUpgrades>()?.activated[Slots.TouchingShips] == true;
-        SetText(accessShips, local_LG[0]);
-        SetText(mustSelect, local_LG[touching ? 7 : 1]);
-        SetText(placeShip, local_LG[2]);
-        SetText(selectedShip, local_LG[3]);
-        SetCaption(deleteAllShips, local_LG[4]);
-        SetCaption(randomShips, local_LG[5]);
-        SetCaption(startGame, local_LG[6]);
+        SetText(accessShips, local_LG[PlacementTexts.AvailableShips]);
+        SetText(mustSelect, local_LG[touching ? PlacementTexts.PlaceShipsRandomly : PlacementTexts.ChooseShip]);
+        SetText(placeShip, local_LG[PlacementTexts.PlaceSelectedShip]);
+        SetText(selectedShip, local_LG[PlacementTexts.ShipSelected]);
+        SetCaption(deleteAllShips, local_LG[PlacementTexts.DeleteAllShips]);
+        SetCaption(randomShips, local_LG[PlacementTexts.RandomPlacement]);
+        SetCaption(startGame, local_LG[PlacementTexts.StartGame]);
     }
 
     private void GetEnglishTable() => Fill(EnglishTable);
 
     private void GetRussianTable() => Fill(RussianTable);
+}
+
+/// <summary>The entries of the placement's text table by name; the numbers are the table's indices.</summary>
+public static class PlacementTexts
+{
+    public const int AvailableShips = 0;
+    public const int ChooseShip = 1;
+    public const int PlaceSelectedShip = 2;
+    public const int ShipSelected = 3;
+    public const int DeleteAllShips = 4;
+    public const int RandomPlacement = 5;
+    public const int StartGame = 6;
+    public const int PlaceShipsRandomly = 7;
+    public const int ShipPlacement = 8;
+    public const int NoShipsPlaced = 9;
+    public const int ShipsDoNotFit = 10;
 }

@@ -100,7 +100,7 @@ public class UpgradeScreenTests
     [InlineData(2, true)]
     public void A_locked_slot_shows_its_progress_and_unlocks_only_when_the_threshold_is_reached(int overThreshold, bool available)
     {
-        var need = UpgradeRequirements.All[Slots.VeryHard].Required;
+        var need = UpgradeSlots.All[Slots.VeryHard].Required;
         var have = need + overThreshold;
         using var rig = new MenuRig().WithStats((stats, _) => stats.totalVictories = have);
         rig.Start();
@@ -109,7 +109,7 @@ public class UpgradeScreenTests
         Assert.True(rig.Shown("blockInfoUnlock"));
         Assert.False(rig.Shown("blockInfoUpgrade"));
         Assert.Equal("Upgrade #5", rig.Title);
-        Assert.Equal(UpgradeRequirements.All[Slots.VeryHard].InfoEN, rig.Text("textRequiredItem"));
+        Assert.Equal(UpgradeSlots.All[Slots.VeryHard].Requirement("EN"), rig.Text("textRequiredItem"));
         Assert.Equal($"{have} / {need}", rig.Text("textYouHaveItem"));
         var look = Rgba.White.WithAlpha(available ? 1f : 0.5f);
         Assert.Equal(look, rig.Element("ButtonUnlock").GetComponent<Image>()!.Color);
@@ -147,7 +147,7 @@ public class UpgradeScreenTests
         rig.Start();
         OpenSlot(rig, slot);
 
-        var need = slot == Slots.AuthorInfo ? 20 : UpgradeRequirements.All[slot].Required;
+        var need = slot == Slots.AuthorInfo ? 20 : UpgradeSlots.All[slot].Required;
         Assert.Equal($"{have} / {need}", rig.Text("textYouHaveItem"));
         Assert.Equal(have, rig.Menu.GetStat(slot));
     }

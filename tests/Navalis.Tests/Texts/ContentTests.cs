@@ -26,14 +26,14 @@ public class ContentTests
             Assert.False(string.IsNullOrWhiteSpace(texts.upgradeDescription[slot]), $"description {slot}");
             // Slot 21 is never offered, so it has no threshold to state.
             if (slot == Slots.ComingSoon) continue;
-            var required = UpgradeRequirements.All[slot].Required;
+            var required = UpgradeSlots.All[slot].Required;
             Assert.Matches($@"(?<!\d){required}(?!\d)", texts.requiredInfo[slot]);
         }
     }
 
     [Fact]
     public void The_author_slot_needs_every_other_offered_slot() =>
-        Assert.Equal(20, UpgradeRequirements.All[Slots.AuthorInfo].Required);
+        Assert.Equal(20, UpgradeSlots.All[Slots.AuthorInfo].Required);
 
     [Theory]
     [MemberData(nameof(Languages))]

@@ -118,7 +118,7 @@ public class MainMenuTextsTests
         using var menu = new Menu(lang);
         menu.Texts.Start();
 
-        Assert.Equal(UpgradeRequirements.All.Select(r => r.Required), menu.Upgrades.required);
+        Assert.Equal(UpgradeSlots.All.Select(r => r.Required), menu.Upgrades.required);
         Assert.All(menu.Upgrades.required[..21], r => Assert.True(r > 0));
     }
 
