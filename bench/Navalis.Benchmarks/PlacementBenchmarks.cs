@@ -148,5 +148,6 @@ public class PlacementBenchmarks
 
         public void Delete(string fileName) => files.Remove(fileName);
         public string? KeepAside(string fileName, string tag, string why) => null;
+        public string? CopyAside(string fileName, byte[] content, string tag, string why) => null;
     }
 }

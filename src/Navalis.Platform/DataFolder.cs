@@ -46,14 +46,7 @@ public sealed class DataFolder : IDataFolder
         : null;
 
     /// <summary>The default folder: $XDG_DATA_HOME/navalis, else ~/.local/share/navalis.</summary>
-    public static string DefaultPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "navalis");
-    }
+    public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Data(), "navalis");
 
     /// <summary>
     /// Whether the folder exists (or can be made) and takes a file: null when it does, else why not. A start
@@ -203,31 +196,43 @@ public sealed class DataFolder : IDataFolder
         }
     }
 
-    public string? KeepAside(string fileName, string tag, string why)
+    public string? KeepAside(string fileName, string tag, string why) =>
+        Aside(fileName, tag, why, "move", (full, aside) => File.Move(full, aside), "kept as", "cannot be moved aside");
+
+    public string? CopyAside(string fileName, byte[] content, string tag, string why) =>
+        Aside(fileName, tag, why, "copy", (_, aside) => AtomicFile.Write(aside, content, BeforeReplace), "a copy is kept as", "no copy of it can be kept");
+
+    /// <summary>Moves or copies the file to a free name beside it; a file that cannot be is held as it is.</summary>
+    private string? Aside(string fileName, string tag, string why, string operation, Action<string, string> put, string done, string failed)
     {
         var full = FullName(fileName);
         var key = Key(fileName);
-#pragma warning disable RS0030 // the real data folder names the copies it keeps aside by the wall clock
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
         try
         {
-            if (Fault?.Invoke("move", key) is { } fault) throw fault;
-            // Two set-asides in one millisecond must not meet.
-            for (var n = 1; ; n++)
-            {
-                var aside = $"{full}.{tag}-{stamp}" + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-                if (RegularFile.KindOf(aside) != RegularFile.Missing && n < 100) continue;
-                File.Move(full, aside);
-                log.Error($"{full} {why}; kept as {System.IO.Path.GetFileName(aside)}");
-                return System.IO.Path.GetFileName(aside);
-            }
+            if (Fault?.Invoke(operation, key) is { } fault) throw fault;
+            var aside = AsideName(full, tag);
+            put(full, aside);
+            log.Error($"{full} {why}; {done} {System.IO.Path.GetFileName(aside)}");
+            return System.IO.Path.GetFileName(aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             held.Add(key);
-            log.Error($"{full} {why} and cannot be moved aside ({e.Message}); it is left as it is and not written over");
+            log.Error($"{full} {why} and {failed} ({e.Message}); it is left as it is and not written over");
             return null;
+        }
+    }
+
+    /// <summary>A free name.TAG-TIMESTAMP beside the file: two set-asides in one millisecond must not meet.</summary>
+    private static string AsideName(string full, string tag)
+    {
+#pragma warning disable RS0030 // the real data folder names the copies it keeps aside by the wall clock
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        for (var n = 1; ; n++)
+        {
+            var aside = $"{full}.{tag}-{stamp}" + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+            if (RegularFile.KindOf(aside) == RegularFile.Missing || n >= 100) return aside;
         }
     }
 }

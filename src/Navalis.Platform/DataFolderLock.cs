@@ -20,6 +20,14 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
+            // The lock file is ours alone: a link left in its place is removed, never followed out of the folder,
+            // and a folder or anything else that is not a plain file is named as what it is.
+            if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+            else if (RegularFile.KindOf(path) is not (RegularFile.Regular or RegularFile.Missing))
+            {
+                problem = $"the data folder {folder} cannot be locked: {path} is not a plain file; remove it";
+                return null;
+            }
             // FileShare.None takes an exclusive advisory lock on Unix as well as on Windows.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }

@@ -73,6 +73,12 @@ public interface IDataFolder
     /// when it cannot be moved, after which the file is never written over.
     /// </summary>
     string? KeepAside(string fileName, string tag, string why);
+    /// <summary>
+    /// Writes <paramref name="content"/> (the file as it was read) beside it as name.TAG-TIMESTAMP and logs "path WHY;
+    /// a copy is kept as ...", leaving the file in place to be written over by what replaces it. Returns the copy's
+    /// name, or null when no copy can be written, after which the file is never written over.
+    /// </summary>
+    string? CopyAside(string fileName, byte[] content, string tag, string why);
     /// <summary>Null while everything reaches the disk; else one of <see cref="SaveProblems"/>.</summary>
     string? SaveProblem { get; }
 }

@@ -24,7 +24,7 @@ public sealed class MachineDeviceId : IDeviceId
             Id = fromMachine;
             return;
         }
-        var kept = Kept(data) ?? FromConfigFile(configFolder ?? DefaultConfigFolder());
+        var kept = Kept(data) ?? FromConfigFile(configFolder ?? UserFolders.Config());
         if (kept != null)
         {
             Id = kept;
@@ -74,12 +74,6 @@ public sealed class MachineDeviceId : IDeviceId
         if (read.Outcome != ReadOutcome.Found) return null;
         var text = Decode(read.Bytes!);
         return Usable(text) ? text : null;
-    }
-
-    private static string DefaultConfigFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        return !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
     }
 
     private static string? FromConfigFile(string configFolder) => ReadSmall(Path.Combine(configFolder, "navalis", FileName));

@@ -222,7 +222,5 @@ public sealed class Pixmap
         return new Vector4(c.X * a, c.Y * a, c.Z * a, a);
     }
 
-    private void Blend(int x, int y, Vector4 src) => BlendAt(y * Width + x, src);
-
     private void BlendAt(int i, Vector4 src) => pixels[i] = src + pixels[i] * (1 - src.W);
 }

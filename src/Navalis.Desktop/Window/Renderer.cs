@@ -166,13 +166,11 @@ internal sealed class Renderer
     /// <summary>A slim bar at the right edge of a scroll area: there is more to read, and this is where you are.</summary>
     private void DrawScrollBar(ScrollView scroll, Vector2 centre, Vector2 size, float alpha)
     {
-        var content = scroll.Content?.Size.Y ?? 0;
-        if (scroll.MaxOffset <= 0 || content <= 0) return;
+        if (scroll.MaxOffset <= 0) return;
         var width = MathF.Max(3, 5 * view.Scale);
         var inset = 4 * view.Scale;
         var track = new Rectangle(centre.X + size.X / 2 - width - inset, centre.Y - size.Y / 2 + inset, width, size.Y - 2 * inset);
-        var length = MathF.Max(24 * view.Scale, track.Height * size.Y / content);
-        var top = track.Y + (track.Height - length) * scroll.ScrollOffset / scroll.MaxOffset;
+        var (top, length) = ScrollThumb.Place(track.Y, track.Height, 24 * view.Scale, scroll.Element.Size.Y, scroll.MaxOffset, scroll.ScrollOffset);
         Raylib.DrawRectangleRounded(track, 1, 6, new Color(255, 255, 255, (int)(28 * alpha)));
         Raylib.DrawRectangleRounded(new Rectangle(track.X, top, width, length), 1, 6, new Color(238, 244, 250, (int)(150 * alpha)));
     }

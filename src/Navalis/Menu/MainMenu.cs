@@ -102,6 +102,17 @@ public sealed partial class MainMenu : Component
 
     public void hideHelp() => BackToMain(blockHelp);
 
+    /// <summary>
+    /// Up and Down (a gamepad's D-pad too) scroll the help text: its only button is Back, so the arrows have
+    /// nothing else to do there, and without them the text could be read only with a mouse.
+    /// </summary>
+    public bool onKey(string key)
+    {
+        if (helpScroll == null || !blockHelp.ActiveInHierarchy || key is not ("Up" or "Down")) return false;
+        helpScroll.ScrollOffset += key == "Down" ? helpScroll.WheelStep : -helpScroll.WheelStep;
+        return true;
+    }
+
     public void showStats()
     {
         stats.LoadStats();

@@ -139,7 +139,8 @@ public sealed class RecentBattles : Component
     {
         foreach (var bar in chart.Children.Where(c => c.Name.StartsWith("ChartBar", StringComparison.Ordinal)).ToList()) bar.Destroy();
         var n = Math.Min(ChartBattles, newestFirst.Count);
-        textChart.Text = texts.Formatted(LocalizeDebrief.ChartTitle, n);
+        // No battles, no chart: a title over nothing would only say "0".
+        textChart.Text = n > 0 ? texts.Formatted(LocalizeDebrief.ChartTitle, n) : "";
         chart.SetActive(n > 0);
         var slot = chartWidth / ChartBattles;
         for (var k = 0; k < n; k++)

@@ -82,9 +82,15 @@ public static class BattleHistory
         if (read.Outcome == ReadOutcome.TooLarge || bytes.Length > MaxBytes) problem = "more than a history can hold";
         else problem = Parse(bytes, list);
         if (problem == null) return list;
-        writable = data.SetAside(FileName, problem) != null;
-        // The sound entries stay in the history; the file as it was is the copy set aside.
-        if (writable && list.Count > 0) data.Write(FileName, Serialize(list));
+        if (list.Count == 0)
+        {
+            writable = data.SetAside(FileName, problem) != null;
+            return list;
+        }
+        // The sound entries stay in the history. The file as it was is copied aside, not renamed, so a crash or a
+        // full disk before they are written leaves it in place rather than no history at all.
+        writable = data.CopyAside(FileName, bytes, "damaged", $"is damaged ({problem})") != null;
+        if (writable) data.Write(FileName, Serialize(list));
         return list;
     }
 

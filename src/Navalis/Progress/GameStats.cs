@@ -92,8 +92,9 @@ public sealed class GameStats : Component
             TakeOver(record);
             if (repaired != null)
             {
-                // The record as it was goes aside (a negative count may be a wrapped one); the sound one takes its place.
-                data.KeepAside(FileName, "before-repair", $"held values the game never writes, put right: {repaired}");
+                // A copy of the record as it was is kept (a negative count may be a wrapped one) before the sound one
+                // replaces it; renamed instead, a crash or a full disk before the write would leave no record at all.
+                data.CopyAside(FileName, read.Bytes!, "before-repair", $"held values the game never writes, put right: {repaired}");
                 SaveStats();
             }
             return;

@@ -54,11 +54,7 @@ public static class StatsRepair
     {
         if (r.totalTimeMin is >= 0 and < 60 && r.totalTimeSec is >= 0 and < 60) return;
         var before = $"{N(r.totalTimeHour)}:{N(r.totalTimeMin)}:{N(r.totalTimeSec)}";
-        long sec = Math.Max(0, r.totalTimeSec);
-        long min = Math.Max(0, r.totalTimeMin) + sec / 60;
-        r.totalTimeSec = (int)(sec % 60);
-        r.totalTimeMin = (int)(min % 60);
-        r.totalTimeHour = (int)Math.Min(int.MaxValue, r.totalTimeHour + min / 60);
+        (r.totalTimeHour, r.totalTimeMin, r.totalTimeSec) = Tally.AddTime(r.totalTimeHour, Math.Max(0, r.totalTimeMin), Math.Max(0, r.totalTimeSec));
         fixes.Add($"totalTime {before} -> {N(r.totalTimeHour)}:{N(r.totalTimeMin)}:{N(r.totalTimeSec)}");
     }
 

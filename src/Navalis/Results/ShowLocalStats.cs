@@ -159,12 +159,8 @@ public sealed class ShowLocalStats : Component
             stats.longTimeSec = stats.localTimeSec;
         }
 
-        // Carry all the way, so minutes and seconds always stay below 60 however long the battle was.
-        var seconds = (long)stats.totalTimeSec + stats.localTimeSec;
-        var minutes = stats.totalTimeMin + stats.localTimeMin + seconds / 60;
-        stats.totalTimeSec = (int)(seconds % 60);
-        stats.totalTimeMin = (int)(minutes % 60);
-        stats.totalTimeHour = (int)Math.Min(int.MaxValue, stats.totalTimeHour + minutes / 60);
+        (stats.totalTimeHour, stats.totalTimeMin, stats.totalTimeSec) = Tally.AddTime(stats.totalTimeHour,
+            (long)stats.totalTimeMin + stats.localTimeMin, (long)stats.totalTimeSec + stats.localTimeSec);
     }
 
     private string StatisticsText()

@@ -60,6 +60,7 @@ public static partial class MenuScene
         {
             if (!recent.Escape()) menu.onEscape();
         };
+        scene.OnKey = menu.onKey;
         return scene;
     }
 

@@ -11,7 +11,8 @@ namespace Navalis.Scenes;
 /// </summary>
 public static class RecentBattlesView
 {
-    private const float ChartW = 660, ChartH = 56, ChartY = 96;
+    // The chart's 0 % line stands clear of the column headings below it.
+    private const float ChartW = 660, ChartH = 50, ChartY = 103;
     private const float ListTop = 46, ListBottom = -108;
 
     public static RecentBattles Build(Element root, Element statsPanel, MainMenu menu, float panelY, float panelHeight, float backY)

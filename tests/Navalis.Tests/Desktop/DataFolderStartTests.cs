@@ -67,4 +67,25 @@ public sealed class DataFolderStartTests : IDisposable
             Assert.Contains(data, line);
         }
     }
+
+    [Fact]
+    public void A_home_that_does_not_exist_yet_is_still_where_the_data_goes_never_the_folder_the_game_was_started_in()
+    {
+        var cwd = Directory.CreateDirectory(Path.Combine(dir, "started-here")).FullName;
+        var home = Path.Combine(dir, "home-not-made-yet");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, WorkingDirectory = cwd };
+        foreach (var a in new[] { DesktopBuild.Dll(), "--frames", "1" }) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = home;
+        start.Environment.Remove("XDG_DATA_HOME");
+        start.Environment.Remove("XDG_CONFIG_HOME");
+        // No window is needed: the data folder is opened before it.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not exit");
+
+        Assert.Empty(Directory.GetFileSystemEntries(cwd));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "navalis", DataFolderLock.FileName)), stderr);
+    }
 }

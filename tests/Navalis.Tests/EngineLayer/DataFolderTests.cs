@@ -117,6 +117,24 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_link_in_the_locks_place_is_never_followed_and_a_folder_there_is_named()
+    {
+        var outside = At("outside");
+        File.CreateSymbolicLink(At(DataFolderLock.FileName), outside);
+        using (var taken = DataFolderLock.TryTake(dir, out _))
+        {
+            Assert.NotNull(taken);
+            Assert.False(File.Exists(outside));
+            Assert.Null(new FileInfo(At(DataFolderLock.FileName)).LinkTarget);
+        }
+        File.Delete(At(DataFolderLock.FileName));
+        Directory.CreateDirectory(At(DataFolderLock.FileName));
+        Assert.Null(DataFolderLock.TryTake(dir, out var problem));
+        Assert.Contains("is not a plain file", problem);
+        Assert.DoesNotContain("already running", problem);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_created_or_written_is_named_in_one_line()
     {
         File.WriteAllText(At("hostname"), "x");

@@ -100,6 +100,23 @@ public class MenuPanelTests
     }
 
     [Fact]
+    public void Help_text_scrolls_with_the_arrow_keys_and_the_arrows_still_move_the_focus_elsewhere()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Host.Keys("Down");
+        Assert.Equal("ButtonStart", rig.Host.Engine.Keyboard.Focused?.Name);
+
+        rig.Tap("ButtonHelp");
+        var scroll = rig.Element("HelpScroll").GetComponent<Platform.ScrollView>()!;
+        rig.Host.Keys("Down", "Down");
+        Assert.Equal(2 * scroll.WheelStep, scroll.ScrollOffset, 0.01f);
+        rig.Host.Keys("Up");
+        Assert.Equal(scroll.WheelStep, scroll.ScrollOffset, 0.01f);
+        rig.Host.Keys("Up", "Up");
+        Assert.Equal(0, scroll.ScrollOffset);
+    }
+
+    [Fact]
     public void Help_reopens_at_its_first_line_and_scrolls_no_further_than_the_end_of_its_text()
     {
         using var rig = new MenuRig().Start();

@@ -59,11 +59,13 @@ public class RecentBattlesTests
         Assert.True(rig.Host.Click("ButtonRecentBattles"));
         Assert.True(rig.Host.Find("RecentEmpty")!.ActiveInHierarchy);
         Assert.False(rig.Host.Find("RecentChart")!.ActiveSelf);
+        Assert.Equal("", Text(rig, "RecentChartTitle"));
         Assert.True(rig.Host.Click("ButtonRecentBack"));
 
         BattleHistory.Append(rig.Host.Services, Battle(3, 10, 10, BattleHistory.Victory));
         Assert.True(rig.Host.Click("ButtonRecentBattles"));
         Assert.False(rig.Host.Find("RecentEmpty")!.ActiveSelf);
         Assert.Equal("100 %", Text(rig, "RecentRow0Col6"));
+        Assert.Equal("Your accuracy in recent battles (last 1)", Text(rig, "RecentChartTitle"));
     }
 }

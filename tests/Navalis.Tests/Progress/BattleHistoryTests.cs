@@ -60,4 +60,35 @@ public class BattleHistoryTests
         BattleHistory.Append(host.Services, Battle(2));
         Assert.Equal([Battle(1), Battle(2)], BattleHistory.Load(host.Services));
     }
+
+    [Fact]
+    public void On_a_full_disk_a_file_with_a_bad_entry_stays_in_place_so_its_good_entries_survive_the_next_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "navalis-history-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string bad;
+            using (var host = Game.Start(new Navalis.Platform.Headless.HeadlessOptions { DataFolder = folder }))
+            {
+                BattleHistory.Append(host.Services, Battle(1));
+                bad = File.ReadAllText(FilePath(host)).Replace("\"battles\": [", """
+                    "battles": [ { "date": "2026-01-01T00:00:00Z", "outcome": "draw", "difficulty": "normal", "side": 10, "seconds": 5, "shots": 3, "hits": 1, "enemyShots": 0, "enemyHits": 0 },
+                    """);
+                File.WriteAllText(FilePath(host), bad);
+                host.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+
+                Assert.Equal([Battle(1)], BattleHistory.Load(host.Services));
+                Assert.Equal(bad, File.ReadAllText(FilePath(host)));
+            }
+            using (var next = Game.Start(new Navalis.Platform.Headless.HeadlessOptions { DataFolder = folder }))
+            {
+                Assert.Equal([Battle(1)], BattleHistory.Load(next.Services));
+                Assert.Equal(bad, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, BattleHistory.FileName + ".damaged-*"))));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

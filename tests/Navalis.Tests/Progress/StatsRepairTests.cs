@@ -60,6 +60,28 @@ public class StatsRepairTests
     }
 
     [Fact]
+    public void On_a_full_disk_the_record_to_put_right_stays_in_place_and_the_next_start_still_has_its_victories()
+    {
+        using var rig = new StatsRig();
+        var record = new SaveStatsData { idDevice = "device-A", totalVictories = 42, totalDefeats = -5 };
+        var original = SaveStatsFormat.Write(record);
+        File.WriteAllBytes(rig.StatsPath, original);
+        rig.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+
+        rig.Stats.LoadStats();
+
+        Assert.Equal((42, 0), (rig.Stats.totalVictories, rig.Stats.totalDefeats));
+        // No copy could be written, so nothing replaced it: renamed aside, it would be gone at the next start.
+        Assert.Equal(original, File.ReadAllBytes(rig.StatsPath));
+        Assert.Empty(Directory.GetFiles(rig.Folder, GameStats.FileName + ".before-repair-*"));
+
+        using var next = new StatsRig(folder: rig.Folder);
+        next.Stats.LoadStats();
+        Assert.Equal((42, 0), (next.Stats.totalVictories, next.Stats.totalDefeats));
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(rig.Folder, GameStats.FileName + ".before-repair-*"))));
+    }
+
+    [Fact]
     public void Time_carries_rather_than_vanishes()
     {
         var r = new SaveStatsData { totalTimeHour = 1, totalTimeMin = 59, totalTimeSec = 60, fastTimeMin = 2, fastTimeSec = 75 };

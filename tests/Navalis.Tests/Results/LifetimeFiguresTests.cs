@@ -38,6 +38,7 @@ public class LifetimeFiguresTests
     [InlineData(0, 0, 0, 130, 0, 2, 10, 0)]     // carried fully, never "70 minutes"
     [InlineData(3, 59, 59, 59, 59, 4, 59, 58)]  // both carries at once
     [InlineData(0, 70, 0, 0, 30, 1, 10, 30)]    // an older record's 70 minutes is put right
+    [InlineData(int.MaxValue, 59, 59, 0, 3, int.MaxValue, 59, 59)]  // full: stays at its last second, never turns back
     public void Lifetime_time_carries_seconds_into_minutes_into_hours(int h, int m, int s, int battleMin, int battleSec,
         int hour, int min, int sec)
     {
