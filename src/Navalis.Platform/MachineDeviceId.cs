@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Navalis.Platform;
@@ -50,7 +49,7 @@ public sealed class MachineDeviceId : IDeviceId
     }
 
     public static string Hash(string machineId) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("navalis-device:" + machineId.Trim())));
+        Convert.ToHexStringLower(Sha256.Hash(Encoding.UTF8.GetBytes("navalis-device:" + machineId.Trim())));
 
     /// <summary>The same text for the same user, machine and data folder at every start.</summary>
     public static string Derived(string dataFolder) =>

@@ -28,6 +28,8 @@ internal sealed class DesktopHost
     private double runtimeMs, picturesMs, drawnMs, presentedMs, jitMs;
     private long jitMethods;
     private XErrors? xErrors;
+    /// <summary>Painted beside the window coming up, set once the first frame is on screen.</summary>
+    private Task<(int Size, byte[] Rgba)[]>? icon;
     private RaylibInput? rawInput;
 
     public DesktopHost(DesktopOptions options, DataFolder data, ConsoleLog log)
@@ -50,7 +52,8 @@ internal sealed class DesktopHost
         // then opens as fast as it can (loading the graphics libraries does not share well).
         var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
         var making = supply.HasFirstPictures ? null : supply.Start();
-        var icon = Task.Run(WindowIcon.Paint);
+        icon = Task.Run(WindowIcon.Paint);
+        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
@@ -68,11 +71,11 @@ internal sealed class DesktopHost
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(log);
         making ??= supply.Start();
+        var audio = RaylibSoundBank.OpenInBackground(log);
         // The settings file and the device id are read while the audio device and the fonts come up.
         var dataFolder = Data;
         var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(dataFolder, log)));
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Set(icon.GetAwaiter().GetResult());
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         if (remember) RestorePlacement();
@@ -92,12 +95,12 @@ internal sealed class DesktopHost
         _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         try
         {
-            sounds = new RaylibSoundBank(log);
             textures = new TextureBook(supply);
-            fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-            sounds.Complete();
+            fonts = fontFiles.GetAwaiter().GetResult();
             var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
+            sounds = audio.GetAwaiter().GetResult();
+            sounds.Complete();
             var (settings, device) = early.GetAwaiter().GetResult();
             var services = CreateServices(sounds, ads, settings, device);
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
@@ -116,7 +119,8 @@ internal sealed class DesktopHost
             supply.Finish(making, TimeSpan.FromSeconds(10));
             fonts?.Dispose();
             textures?.Dispose();
-            sounds?.Dispose();
+            // Opened even when the start failed before taking it: the device closes before the window does.
+            (sounds ?? (audio.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(5)) && audio.IsCompletedSuccessfully ? audio.Result : null))?.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -158,12 +162,14 @@ internal sealed class DesktopHost
         System.Numerics.Vector2? restingAt = null;
         var pacer = new FramePacer();
         var gate = new FrameGate();
+        var trim = new GarbageTrim();
         using var canvas = new ScreenCanvas();
         var items = new List<DrawItem>(1024);
         bool focused = Raylib.IsWindowFocused();
         Scene? shownScene = null;
         for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
         {
+            trim.AfterFrame(textures.UploadMs);
             var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
             stats.FrameBegins();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -226,6 +232,7 @@ internal sealed class DesktopHost
                 jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
                 jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
                 supply.FirstFrameShown();
+                if (icon != null) WindowIcon.Set(icon.GetAwaiter().GetResult());
                 engine.InputTrace?.Invoke("ready");
             }
             if (last) return saved ? 0 : 1;

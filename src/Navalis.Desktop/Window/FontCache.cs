@@ -59,10 +59,24 @@ internal sealed class FontCache : IDisposable
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var data = isBold ? bold : regular;
-        var font = data == null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length);
+        var font = data == null ? Raylib.GetFontDefault() : DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[(isBold, px)] = (font, frame);
         LoadMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        return font;
+    }
+
+    /// <summary>
+    /// raylib keeps a CPU copy of every glyph beside the atlas; drawing and measuring read only the atlas and the
+    /// metrics, so the copies go (unloading the font later frees nothing twice: the pointers are cleared).
+    /// </summary>
+    private static unsafe Font DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return font;
     }
 

@@ -16,10 +16,19 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
     private readonly RaylibStream? output;
     private Task<SoundClip?[]>? pending;
 
-    public RaylibSoundBank(ILog log)
+    /// <summary>
+    /// Opens the device on a worker thread, beside the rest of the start. The audio libraries' environment is set
+    /// here, on the calling thread: changing it while another thread reads it is not safe.
+    /// </summary>
+    public static Task<RaylibSoundBank> OpenInBackground(ILog log)
     {
         AlsaQuiet.Apply();
         PulseLatency.Apply();
+        return Task.Run(() => new RaylibSoundBank(log));
+    }
+
+    private RaylibSoundBank(ILog log)
+    {
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) output = RaylibStream.Open(mixer, log);
         // Synthesis is plain CPU work: it runs while the art is painted, and Complete hands the clips to the mixer.
