@@ -6,7 +6,7 @@ set -euo pipefail
 
 here=$(cd "$(dirname "$0")" && pwd)
 data_home=${XDG_DATA_HOME:-}
-# The base directory specification says a relative value is to be ignored.
+# XDG's base directory rules say a relative value is to be ignored.
 case $data_home in /*) ;; *) data_home=$HOME/.local/share ;; esac
 lib=$HOME/.local/lib/navalis
 bin=$HOME/.local/bin
@@ -40,7 +40,7 @@ else
 fi
 
 # The menu entry runs the program by its full path: ~/.local/bin is not on every desktop session's PATH.
-# The path is quoted as the desktop entry specification asks, in case the home folder has spaces or worse: \ " ` $
+# The path is quoted as desktop entries want it, in case the home folder has spaces or worse: \ " ` $
 # get a backslash inside the quotes, then every backslash is doubled for the file's own escapes, and % doubled.
 quoted=$lib/navalis
 for c in '\' '"' '`' '$'; do quoted=${quoted//"$c"/\\$c}; done
