@@ -18,7 +18,9 @@ internal sealed class FontCache : IDisposable
     private readonly byte[]? regular;
     private readonly byte[]? bold;
     private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed)> fonts = new();
+    private readonly Dictionary<(bool Bold, int Px), Font> trials = new();
     private long frame;
+    private (nint Bind, nint Parameter)? gl;
 
     public FontCache(string fontFolder, ILog log)
     {
@@ -57,11 +59,47 @@ internal sealed class FontCache : IDisposable
             fonts[(isBold, px)] = (entry.Font, frame);
             return entry.Font;
         }
+        if (trials.Remove((isBold, px), out var tried))
+        {
+            fonts[(isBold, px)] = (tried, frame);
+            return tried;
+        }
+        var font = Load(isBold, px);
+        fonts[(isBold, px)] = (font, frame);
+        return font;
+    }
+
+    /// <summary>
+    /// A font for measuring only, as while shrinking a label to fit: one not already kept is let go at
+    /// <see cref="DropTrials"/> unless <see cref="Get"/> asks for it first.
+    /// </summary>
+    public Font Measure(bool isBold, int px)
+    {
+        px = Math.Clamp(px, 4, 400);
+        if (fonts.TryGetValue((isBold, px), out var entry)) return entry.Font;
+        if (trials.TryGetValue((isBold, px), out var tried)) return tried;
+        var font = Load(isBold, px);
+        trials[(isBold, px)] = font;
+        return font;
+    }
+
+    /// <summary>Lets go of the fonts that were only measured with.</summary>
+    public void DropTrials()
+    {
+        if (regular != null)
+            foreach (var font in trials.Values) Raylib.UnloadFont(font);
+        trials.Clear();
+    }
+
+    private Font Load(bool isBold, int px)
+    {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var data = isBold ? bold : regular;
-        var font = data == null ? Raylib.GetFontDefault() : DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
+        gl ??= AlphaAtlas.FindGl();
+        var font = data == null ? Raylib.GetFontDefault()
+            : (gl is { } entries ? AlphaAtlas.Load(data, px, Codepoints, entries) : null)
+              ?? DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        fonts[(isBold, px)] = (font, frame);
         LoadMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return font;
     }
@@ -103,5 +141,6 @@ internal sealed class FontCache : IDisposable
         if (regular != null)
             foreach (var entry in fonts.Values) Raylib.UnloadFont(entry.Font);
         fonts.Clear();
+        DropTrials();
     }
 }

@@ -81,12 +81,12 @@ internal sealed class LabelPainter
         if (label.ShrinkToFit)
         {
             // Search with the requested font scaled (no new fonts), then check the pick with the real one.
-            var reference = fonts.Get(label.Bold, requested);
+            var reference = fonts.Measure(label.Bold, requested);
             px = TextLayout.FitSize(label.Text, label.Wrap, box.X, box.Y, requested, MinPixels,
                 (s, size) => Raylib.MeasureTextEx(reference, s, size, 0).X);
             for (int tries = 0; tries < 4 && px > MinPixels; tries++)
             {
-                var exact = fonts.Get(label.Bold, px);
+                var exact = fonts.Measure(label.Bold, px);
                 if (TextLayout.Fits(label.Text, label.Wrap, box.X, box.Y, px, (s, size) => Raylib.MeasureTextEx(exact, s, size, 0).X)) break;
                 px--;
             }
@@ -94,6 +94,8 @@ internal sealed class LabelPainter
         var font = fonts.Get(label.Bold, px);
         var lines = TextLayout.Lines(label.Text, label.Wrap, box.X, s => Raylib.MeasureTextEx(font, s, px, 0).X).ToArray();
         var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
+        // Sizes only tried while shrinking are not kept: each is a whole atlas.
+        fonts.DropTrials();
         var block = new TextBlock(px, lines, widths);
         layouts[key] = block;
         return block;
