@@ -58,6 +58,7 @@ internal sealed class DesktopHost
         // the device id and the first scene need nothing of the window. Not a pool thread, which the painting fills.
         RaylibSoundBank.PrepareEnvironment();
         var game = Task.Factory.StartNew(() => StartGame(remember), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         icon = Task.Run(WindowIcon.Paint);
         var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -76,7 +77,7 @@ internal sealed class DesktopHost
         }
         // Both live as long as the window: the window library calls into them until it closes.
         xErrors = XErrors.TryInstall(log);
-        rawInput = new RaylibInput(log);
+        rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
         making ??= supply.Start();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
