@@ -47,17 +47,21 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
             return 1;
         }
-        // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
-        // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
-        // then opens as fast as it can (loading the graphics libraries does not share well).
-        var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-        var making = supply.HasFirstPictures ? null : supply.Start();
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         // The game itself comes up on a thread of its own while the window opens: the sound device, the settings,
         // the device id and the first scene need nothing of the window. Not a pool thread, which the painting fills.
         RaylibSoundBank.PrepareEnvironment();
         var game = Task.Factory.StartNew(() => StartGame(remember), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
+        // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
+        // then opens as fast as it can (loading the graphics libraries does not share well). Even looking into the
+        // cache is left to a worker.
+        var art = Task.Run(() =>
+        {
+            var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
+            return (Supply: supply, Making: supply.HasFirstPictures ? null : supply.Start());
+        });
         var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         icon = Task.Run(WindowIcon.Paint);
         var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
@@ -78,6 +82,7 @@ internal sealed class DesktopHost
         // Both live as long as the window: the window library calls into them until it closes.
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
+        var (supply, making) = art.GetAwaiter().GetResult();
         making ??= supply.Start();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
