@@ -146,6 +146,8 @@ internal sealed class DesktopHost
     /// </summary>
     private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember)
     {
+        // Before anything here writes to the folder: a write of our own in progress would look the same.
+        Data.RemoveStaleTemporaryFiles();
         var sounds = RaylibSoundBank.Open(log);
         try
         {
