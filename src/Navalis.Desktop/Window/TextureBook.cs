@@ -12,9 +12,18 @@ namespace Navalis.Desktop.Window;
 /// </summary>
 internal sealed class TextureBook : IDisposable
 {
+    /// <summary>
+    /// A texture in a class of its own: dictionaries over a raylib struct cannot use the precompiled code and would
+    /// be compiled at start-up, on the window's thread; over a class they share the code every reference type uses.
+    /// </summary>
+    private sealed class Uploaded(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+    }
+
     private readonly PictureSupply supply;
-    private readonly Dictionary<string, Texture2D> textures = new();
-    private readonly Dictionary<string, Texture2D> greyed = new();
+    private readonly Dictionary<string, Uploaded> textures = new();
+    private readonly Dictionary<string, Uploaded> greyed = new();
     private readonly HashSet<string> shown = new();
     private double uploadMs;
 
@@ -22,8 +31,12 @@ internal sealed class TextureBook : IDisposable
 
     public double UploadMs => uploadMs;
 
-    public bool TryGet(string id, bool grey, out Texture2D texture) =>
-        grey && greyed.TryGetValue(id, out texture) || textures.TryGetValue(id, out texture);
+    public bool TryGet(string id, bool grey, out Texture2D texture)
+    {
+        var found = grey && greyed.TryGetValue(id, out var t) || textures.TryGetValue(id, out t);
+        texture = found ? t!.Texture : default;
+        return found;
+    }
 
     /// <summary>Uploads pictures the background has finished, for about <paramref name="budgetMs"/> at most.</summary>
     public void UploadReady(double budgetMs)
@@ -54,7 +67,7 @@ internal sealed class TextureBook : IDisposable
         if (!newScene) return;
         foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
         {
-            Raylib.UnloadTexture(textures[id]);
+            Raylib.UnloadTexture(textures[id].Texture);
             textures.Remove(id);
         }
     }
@@ -63,8 +76,8 @@ internal sealed class TextureBook : IDisposable
     {
         if (supply.Take(id) is not { } p) return;
         var clock = Stopwatch.StartNew();
-        textures[p.Id] = Upload(p, p.Rgba);
-        if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p, Greyed(p.Rgba));
+        textures[p.Id] = new Uploaded(Upload(p, p.Rgba));
+        if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = new Uploaded(Upload(p, Greyed(p.Rgba)));
         uploadMs += clock.Elapsed.TotalMilliseconds;
     }
 
@@ -95,8 +108,8 @@ internal sealed class TextureBook : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var t in greyed.Values) Raylib.UnloadTexture(t);
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in greyed.Values) Raylib.UnloadTexture(t.Texture);
         textures.Clear();
         greyed.Clear();
     }
