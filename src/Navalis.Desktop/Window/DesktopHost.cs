@@ -97,7 +97,7 @@ internal sealed class DesktopHost
         {
             textures = new TextureBook(supply);
             fonts = fontFiles.GetAwaiter().GetResult();
-            var renderer = new Renderer(textures, fonts);
+            using var renderer = new Renderer(textures, fonts);
             var ads = new DesktopAdvertising(log);
             sounds = audio.GetAwaiter().GetResult();
             sounds.Complete();
