@@ -103,7 +103,7 @@ internal sealed class DesktopHost
         {
             textures = new TextureBook(supply);
             fonts = fontFiles.GetAwaiter().GetResult();
-            var renderer = new Renderer(textures, fonts);
+            using var renderer = new Renderer(textures, fonts);
             (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
             // The data folder is the start's until here.
             if (placement != null) RestorePlacement(placement);
