@@ -52,7 +52,11 @@ internal sealed class DesktopHost
         // The game itself comes up on a thread of its own while the window opens: the sound device, the settings,
         // the device id and the first scene need nothing of the window. Not a pool thread, which the painting fills.
         RaylibSoundBank.PrepareEnvironment();
-        var game = Task.Factory.StartNew(() => StartGame(remember), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var (width, height) = options.Window ?? (StartWidth, StartHeight);
+        // Not every window system holds a window to its minimum size: ask for no less in the first place.
+        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
+        var game = Task.Factory.StartNew(() => StartGame(remember, fontFiles, width, height), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
         // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
         // then opens as fast as it can (loading the graphics libraries does not share well). Even looking into the
@@ -64,12 +68,8 @@ internal sealed class DesktopHost
         });
         var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         icon = Task.Run(WindowIcon.Paint);
-        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        var (width, height) = options.Window ?? (StartWidth, StartHeight);
-        // Not every window system holds a window to its minimum size: ask for no less in the first place.
-        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
         var openingMs = clock.Elapsed.TotalMilliseconds;
         Raylib.InitWindow(width, height, "Navalis");
         var openedMs = clock.Elapsed.TotalMilliseconds;
@@ -102,9 +102,10 @@ internal sealed class DesktopHost
         try
         {
             textures = new TextureBook(supply);
+            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
+            // The start has handed the fonts over too, with the first frame's sizes on their way.
             fonts = fontFiles.GetAwaiter().GetResult();
             using var renderer = new Renderer(textures, fonts);
-            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
             // The data folder is the start's until here.
             if (placement != null) RestorePlacement(placement);
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
@@ -144,7 +145,8 @@ internal sealed class DesktopHost
     /// The sound device, the engine with its first scene started and the saved window placement (when it is to be
     /// used): all the game's start but the window.
     /// </summary>
-    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember)
+    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember,
+        Task<FontCache> fonts, int width, int height)
     {
         // Before anything here writes to the folder: a write of our own in progress would look the same.
         Data.RemoveStaleTemporaryFiles();
@@ -157,7 +159,14 @@ internal sealed class DesktopHost
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
             engine.Start(options.Scene ?? 0);
-            return (sounds, engine, services, remember ? WindowPlacement.Load(Data) : null);
+            var placement = remember ? WindowPlacement.Load(Data) : null;
+            if (placement is { Fullscreen: false } p) (width, height) = (p.Width, p.Height);
+            // The first frame's fonts are rasterised meanwhile; the window's thread then only uploads them. A guess:
+            // a window that comes up at another size asks for other sizes, which are made when they are needed.
+            var items = new List<DrawItem>(1024);
+            SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), items);
+            fonts.GetAwaiter().GetResult().Prepare(items);
+            return (sounds, engine, services, placement);
         }
         catch
         {
