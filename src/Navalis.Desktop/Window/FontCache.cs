@@ -152,7 +152,7 @@ internal sealed class FontCache : IDisposable
         }
         else raster ??= AlphaAtlas.Rasterise(data, px, Codepoints);
         var font = data == null ? Raylib.GetFontDefault()
-            : raster != null ? AlphaAtlas.Upload(raster, gl!.Value)
+            : raster != null && gl is { } calls ? AlphaAtlas.Upload(raster, calls)
             : DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         LoadMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -77,8 +77,12 @@ internal sealed class LabelPainter
     {
         var step = MathF.Max(1, MathF.Round(px / 16f));
         var shade = new Color((byte)0, (byte)8, (byte)20, (byte)(alpha * 0.35f));
-        ReadOnlySpan<Vector2> offsets = [new(-step, 0), new(step, 0), new(0, -step), new(0, step), new(step, step * 2)];
-        foreach (var o in offsets) Raylib.DrawTextEx(font, line, at + o, px, 0, shade);
+        // Spelled out: a span of these would be compiled on the window's thread at start-up.
+        Raylib.DrawTextEx(font, line, at + new Vector2(-step, 0), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(step, 0), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(0, -step), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(0, step), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(step, step * 2), px, 0, shade);
     }
 
     private TextBlock Layout(Label label, int requested, Vector2 box)
@@ -112,7 +116,8 @@ internal sealed class LabelPainter
         }
         var font = fonts.Get(label.Bold, px);
         var lines = TextLayout.Lines(label.Text, label.Wrap, box.X, s => Raylib.MeasureTextEx(font, s, px, 0).X).ToArray();
-        var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], px, 0).X;
         // Sizes only tried while shrinking are not kept: each is a whole atlas.
         fonts.DropTrials();
         var block = new TextBlock(key, px, lines, widths);
