@@ -113,13 +113,16 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Starts rasterising, on workers, the sizes the labels of the first frame's <paramref name="items"/> ask for, so
-    /// the window's thread only uploads them. Called once, before the cache is handed to the window's thread.
+    /// Starts rasterising, on a thread of its own, the sizes the labels of the first frame's <paramref name="items"/>
+    /// ask for, so the window's thread only uploads them. Not on the pool: on a first start the painting fills it,
+    /// and the window would wait behind it. Called once, before the cache is handed to the window's thread.
     /// </summary>
     public void Prepare(List<DrawItem> items)
     {
         if (regular == null) return;
         ahead = new Task<AlphaAtlas.Raster?>?[entries.Length];
+        var wanted = new List<TaskCompletionSource<AlphaAtlas.Raster?>>();
+        var slots = new List<int>();
         // Index loops: enumerators over these would be compiled for the purpose.
         for (int i = 0; i < items.Count; i++)
         {
@@ -131,10 +134,28 @@ internal sealed class FontCache : IDisposable
                 if (components[c] is not Label { Text.Length: > 0 } label) continue;
                 var slot = Slot(label.Bold, LabelPainter.RequestedPixels(label, item.PixelsPerUnit));
                 if (ahead[slot] != null) continue;
-                var (data, px) = (slot > MaxPx ? bold! : regular, slot % (MaxPx + 1));
-                ahead[slot] = Task.Run(() => AlphaAtlas.Rasterise(data, px, Codepoints));
+                var made = new TaskCompletionSource<AlphaAtlas.Raster?>(TaskCreationOptions.RunContinuationsAsynchronously);
+                ahead[slot] = made.Task;
+                wanted.Add(made);
+                slots.Add(slot);
             }
         }
+        if (slots.Count == 0) return;
+        // In the order the frame draws them.
+        Task.Factory.StartNew(() =>
+        {
+            for (int i = 0; i < slots.Count; i++)
+            {
+                try
+                {
+                    wanted[i].SetResult(AlphaAtlas.Rasterise(slots[i] > MaxPx ? bold! : regular, slots[i] % (MaxPx + 1), Codepoints));
+                }
+                catch (Exception e)
+                {
+                    wanted[i].SetException(e);
+                }
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     private Entry Load(int slot)
@@ -181,7 +202,11 @@ internal sealed class FontCache : IDisposable
         if (ahead != null)
         {
             // What the first frame did not ask for after all is let go once it is done.
-            foreach (var task in ahead) task?.ContinueWith(t => t.Result?.Free(), TaskScheduler.Default);
+            foreach (var task in ahead)
+                task?.ContinueWith(t =>
+                {
+                    if (t.IsCompletedSuccessfully) t.Result?.Free();
+                }, TaskScheduler.Default);
             ahead = null;
         }
         if (Loaded <= SoftLimit) return;
