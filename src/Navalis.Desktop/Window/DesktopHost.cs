@@ -19,6 +19,7 @@ internal sealed class DesktopHost
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
     private const float MaxFrameSeconds = 0.25f;
+    private const int WarmUpFrame = 120;
 
     private readonly DesktopOptions options;
     private readonly ConsoleLog log;
@@ -237,11 +238,14 @@ internal sealed class DesktopHost
             {
                 // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
                 stats.FrameSkipped();
+                canvas.WarmUp();
                 pacer.Wait();
                 Raylib.PollInputEvents();
                 continue;
             }
 
+            // A scene that never rests still gets the cheaper copy after its first seconds.
+            if (frame == WarmUpFrame) canvas.WarmUp();
             Raylib.BeginDrawing();
             if (changed)
             {
