@@ -9,6 +9,8 @@ namespace Navalis.Desktop.Window;
 /// The GPU side of the art. Pictures are uploaded as they come from the supply, between frames, and always before
 /// a frame that shows them; small ones carry their smaller copies and trilinear filtering so they stay smooth
 /// when drawn small. Frames also get a grey twin for disabled buttons. Only the running scene's backgrounds stay.
+/// A background let go keeps its texture for the next one: the software renderer may hold a deleted texture's
+/// storage until the window closes, so a new texture for every scene would cost a whole screen's worth each time.
 /// </summary>
 internal sealed class TextureBook : IDisposable
 {
@@ -16,6 +18,7 @@ internal sealed class TextureBook : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new();
     private readonly Dictionary<string, Texture2D> greyed = new();
     private readonly HashSet<string> shown = new();
+    private readonly List<Texture2D> spareBackgrounds = new();
     private double uploadMs;
 
     public TextureBook(PictureSupply supply) => this.supply = supply;
@@ -39,22 +42,33 @@ internal sealed class TextureBook : IDisposable
     /// </summary>
     public void Provide(IReadOnlyList<DrawItem> items, bool newScene)
     {
-        if (newScene) shown.Clear();
+        // The old scene's backgrounds go first, so the new one's take their textures instead of adding to them.
+        if (newScene) LetGoOfBackgroundsNotIn(items);
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].After) continue;
             var components = items[i].Element.Components;
             for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not Platform.Image { Picture: var id } || id.Length == 0) continue;
-                if (!textures.ContainsKey(id) && supply.Knows(id)) Upload(id);
-                if (newScene) shown.Add(id);
-            }
+                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0 && !textures.ContainsKey(id) && supply.Knows(id))
+                    Upload(id);
         }
-        if (!newScene) return;
+    }
+
+    private void LetGoOfBackgroundsNotIn(IReadOnlyList<DrawItem> items)
+    {
+        shown.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].After) continue;
+            var components = items[i].Element.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0) shown.Add(id);
+        }
         foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
         {
-            Raylib.UnloadTexture(textures[id]);
+            // Every scene shows one background (the battle's pause a second one): one spare is enough.
+            if (spareBackgrounds.Count == 0) spareBackgrounds.Add(textures[id]);
+            else Raylib.UnloadTexture(textures[id]);
             textures.Remove(id);
         }
     }
@@ -63,9 +77,20 @@ internal sealed class TextureBook : IDisposable
     {
         if (supply.Take(id) is not { } p) return;
         var clock = Stopwatch.StartNew();
-        textures[p.Id] = Upload(p, p.Rgba);
+        textures[p.Id] = BackgroundArt.IsBackground(p.Id) && TakeSpare(p) is { } spare ? spare : Upload(p, p.Rgba);
         if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p, Greyed(p.Rgba));
         uploadMs += clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>A let-go background's texture, refilled with the picture; null when none has its size.</summary>
+    private unsafe Texture2D? TakeSpare(PaintedPicture p)
+    {
+        var i = spareBackgrounds.FindIndex(t => t.Width == p.Width && t.Height == p.Height && t.Mipmaps == p.Levels);
+        if (i < 0) return null;
+        var tex = spareBackgrounds[i];
+        spareBackgrounds.RemoveAt(i);
+        fixed (byte* data = p.Rgba) Raylib.UpdateTexture(tex, data);
+        return tex;
     }
 
     private static unsafe Texture2D Upload(PaintedPicture p, byte[] rgba)
@@ -97,7 +122,9 @@ internal sealed class TextureBook : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         foreach (var t in greyed.Values) Raylib.UnloadTexture(t);
+        foreach (var t in spareBackgrounds) Raylib.UnloadTexture(t);
         textures.Clear();
         greyed.Clear();
+        spareBackgrounds.Clear();
     }
 }
