@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Navalis.Desktop.Window;
@@ -7,14 +7,12 @@ namespace Navalis.Desktop.Window;
 /// The picture on screen, kept in a texture of the window's size: a frame repaints only what changed in it and
 /// then copies it whole to the window, so still parts are composed once per scene and window size.
 /// </summary>
-internal sealed partial class ScreenCanvas : IDisposable
+internal sealed class ScreenCanvas : IDisposable
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
     private RenderTexture2D target;
     private bool loaded;
+    /// <summary>The copy's own program: the software renderer then finds it compiled on disk on a later start.</summary>
+    private Shader? copy;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -34,6 +32,7 @@ internal sealed partial class ScreenCanvas : IDisposable
     {
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
+        // rlgl's textures sample the nearest texel, as the copy to the window needs.
         var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.DisableFramebuffer();
@@ -66,23 +65,28 @@ internal sealed partial class ScreenCanvas : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Copies the canvas, turned the right way up, pixel for pixel onto the window's back buffer.</summary>
+    /// <summary>
+    /// Copies the canvas pixel for pixel onto the window's back buffer, as one unblended quad sampling the nearest
+    /// texel: a framebuffer blit would go through a shader of the software renderer's own that it compiles on
+    /// every start. The canvas rows already run top down, as the quad reads them.
+    /// </summary>
     public void Show()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // raylib's own binding of this call drops its arguments, hence the direct import.
-        BlitFramebuffer(0, 0, Width, Height, 0, Height, Width, 0, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Raylib.BeginShaderMode(copy ??= SamplerShaders.Load());
+        Rlgl.DisableColorBlend();
+        var whole = new Rectangle(0, 0, Width, Height);
+        Raylib.DrawTexturePro(target.Texture, whole, whole, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndShaderMode();
     }
-
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public void Dispose()
     {
         if (loaded) Raylib.UnloadRenderTexture(target);
         loaded = false;
+        if (copy is { } shader) Raylib.UnloadShader(shader);
+        copy = null;
     }
 }
