@@ -43,6 +43,7 @@ internal sealed class DesktopHost
     public int Run()
     {
         using (var self = Process.GetCurrentProcess()) runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        NativeHeap.Open()?.Tune();
         if (!DisplayProbe.Available(out var reason))
         {
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
