@@ -19,6 +19,7 @@ internal sealed class DesktopHost
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
     private const float MaxFrameSeconds = 0.25f;
+    private const int WarmUpFrame = 120;
 
     private readonly DesktopOptions options;
     private readonly ConsoleLog log;
@@ -47,6 +48,8 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        // Before the start thread and the workers first allocate: the heap's settings hold for arenas made after.
+        NativeHeap.Open()?.Tune();
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         RaylibSoundBank.PrepareEnvironment();
@@ -305,11 +308,14 @@ internal sealed class DesktopHost
             {
                 // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
                 stats.FrameSkipped();
+                canvas.WarmUp();
                 pacer.Wait();
                 Raylib.PollInputEvents();
                 continue;
             }
 
+            // A scene that never rests still gets the cheaper copy after its first seconds.
+            if (frame == WarmUpFrame) canvas.WarmUp();
             Raylib.BeginDrawing();
             if (changed)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Navalis.Desktop.Window;
@@ -7,12 +8,18 @@ namespace Navalis.Desktop.Window;
 /// The picture on screen, kept in a texture of the window's size: a frame repaints only what changed in it and
 /// then copies it whole to the window, so still parts are composed once per scene and window size.
 /// </summary>
-internal sealed class ScreenCanvas : IDisposable
+internal sealed partial class ScreenCanvas : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     private RenderTexture2D target;
     private bool loaded;
     /// <summary>The copy's own program: the software renderer then finds it compiled on disk on a later start.</summary>
     private Shader? copy;
+    /// <summary>Whether the blit's shaders have been compiled, in a moment when no picture was waiting.</summary>
+    private bool blitReady;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -66,13 +73,38 @@ internal sealed class ScreenCanvas : IDisposable
     }
 
     /// <summary>
-    /// Copies the canvas pixel for pixel onto the window's back buffer, as one unblended quad sampling the nearest
-    /// texel: a framebuffer blit would go through a shader of the software renderer's own that it compiles on
-    /// every start. The canvas rows already run top down, as the quad reads them.
+    /// Copies the canvas pixel for pixel onto the window's back buffer. A framebuffer blit costs the least per
+    /// frame, but the software renderer compiles its shaders anew on every start (about 40 ms): until that has
+    /// been done in an idle moment (<see cref="WarmUp"/>), the copy is one unblended quad sampling the nearest
+    /// texel through a program of its own, which a later start finds compiled on disk. Both give the same pixels.
     /// </summary>
     public void Show()
     {
         Rlgl.DrawRenderBatchActive();
+        if (blitReady) Blit();
+        else DrawQuad();
+    }
+
+    /// <summary>On a frame that draws nothing: the blit's shaders are compiled while nobody waits for a picture.</summary>
+    public void WarmUp()
+    {
+        if (blitReady || !loaded) return;
+        // Into the back buffer, which the next drawn frame covers whole before it is shown.
+        Blit();
+        blitReady = true;
+    }
+
+    private void Blit()
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // The canvas rows run top down; the window's bottom up.
+        BlitFramebuffer(0, 0, Width, Height, 0, Height, Width, 0, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    private void DrawQuad()
+    {
         Raylib.BeginShaderMode(copy ??= SamplerShaders.Load());
         Rlgl.DisableColorBlend();
         var whole = new Rectangle(0, 0, Width, Height);
@@ -81,6 +113,10 @@ internal sealed class ScreenCanvas : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
     }
+
+    // raylib's own binding of this call drops its arguments, hence the direct import.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public void Dispose()
     {

@@ -9,6 +9,8 @@ namespace Navalis.Desktop.Window;
 /// The GPU side of the art. Pictures are uploaded as they come from the supply, between frames, and always before
 /// a frame that shows them; small ones carry their smaller copies and trilinear filtering so they stay smooth
 /// when drawn small. Frames also get a grey twin for disabled buttons. Only the running scene's backgrounds stay.
+/// A background let go keeps its texture for the next one: the software renderer may hold a deleted texture's
+/// storage until the window closes, so a new texture for every scene would cost a whole screen's worth each time.
 /// </summary>
 internal sealed class TextureBook : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed class TextureBook : IDisposable
     private readonly Dictionary<string, Uploaded> textures = new();
     private readonly Dictionary<string, Uploaded> greyed = new();
     private readonly HashSet<string> shown = new();
+    /// <summary>Every scene shows one background (the battle's pause a second one): one spare is enough.</summary>
+    private Uploaded? spareBackground;
     private double uploadMs;
 
     public TextureBook(PictureSupply supply) => this.supply = supply;
@@ -52,22 +56,32 @@ internal sealed class TextureBook : IDisposable
     /// </summary>
     public void Provide(IReadOnlyList<DrawItem> items, bool newScene)
     {
-        if (newScene) shown.Clear();
+        // The old scene's backgrounds go first, so the new one's take their texture instead of adding to them.
+        if (newScene) LetGoOfBackgroundsNotIn(items);
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].After) continue;
             var components = items[i].Element.Components;
             for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not Platform.Image { Picture: var id } || id.Length == 0) continue;
-                if (!textures.ContainsKey(id) && supply.Knows(id)) Upload(id);
-                if (newScene) shown.Add(id);
-            }
+                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0 && !textures.ContainsKey(id) && supply.Knows(id))
+                    Upload(id);
         }
-        if (!newScene) return;
+    }
+
+    private void LetGoOfBackgroundsNotIn(IReadOnlyList<DrawItem> items)
+    {
+        shown.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].After) continue;
+            var components = items[i].Element.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0) shown.Add(id);
+        }
         foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
         {
-            Raylib.UnloadTexture(textures[id].Texture);
+            if (spareBackground == null) spareBackground = textures[id];
+            else Raylib.UnloadTexture(textures[id].Texture);
             textures.Remove(id);
         }
     }
@@ -76,9 +90,20 @@ internal sealed class TextureBook : IDisposable
     {
         if (supply.Take(id) is not { } p) return;
         var clock = Stopwatch.StartNew();
-        textures[p.Id] = new Uploaded(Upload(p, p.Rgba));
+        textures[p.Id] = BackgroundArt.IsBackground(p.Id) && TakeSpare(p) is { } spare ? spare : new Uploaded(Upload(p, p.Rgba));
         if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = new Uploaded(Upload(p, Greyed(p.Rgba)));
         uploadMs += clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The let-go background's texture, refilled with the picture; null when there is none of its size.</summary>
+    private unsafe Uploaded? TakeSpare(PaintedPicture p)
+    {
+        if (spareBackground is not { } spare) return null;
+        var t = spare.Texture;
+        if (t.Width != p.Width || t.Height != p.Height || t.Mipmaps != p.Levels) return null;
+        spareBackground = null;
+        fixed (byte* data = p.Rgba) Raylib.UpdateTexture(t, data);
+        return spare;
     }
 
     private static unsafe Texture2D Upload(PaintedPicture p, byte[] rgba)
@@ -110,7 +135,9 @@ internal sealed class TextureBook : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
         foreach (var t in greyed.Values) Raylib.UnloadTexture(t.Texture);
+        if (spareBackground != null) Raylib.UnloadTexture(spareBackground.Texture);
         textures.Clear();
         greyed.Clear();
+        spareBackground = null;
     }
 }
