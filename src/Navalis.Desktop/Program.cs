@@ -24,13 +24,9 @@ public static class Program
             return 0;
         }
         if (options.Icons != null) return WriteIcons(options.Icons);
-        var log = new Navalis.Platform.ConsoleLog();
-        if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
-        {
-            Console.Error.WriteLine($"Navalis: {problem}");
-            return 2;
-        }
-        using (folderLock) return new DesktopHost(options, data, log).Run();
+        // The data folder and the display are checked by the host, off the window's thread; it refuses a start the
+        // same way, with one line and its exit code before any window shows.
+        return new DesktopHost(options, new Navalis.Platform.ConsoleLog()).Run();
     }
 
     private static int WriteIcons(string folder)

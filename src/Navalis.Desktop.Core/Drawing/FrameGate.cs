@@ -19,12 +19,16 @@ public sealed class FrameGate
         DrawItem Item, string? Picture, Rgba ImageColor, string? Text, Rgba TextColor, float FontSize, string? Align,
         string? VerticalAlign, bool Wrap, bool Bold, bool Shrink, bool Shadow, float ScrollOffset, float ScrollMax, float ContentHeight);
 
-    /// <summary>What the last drawn frame showed, and this frame's looks (the two lists swap every frame).</summary>
-    private List<Look> last = new();
-    private List<Look> now = new();
-    private readonly Dictionary<(Element, bool), Look> byElement = new();
-    private readonly HashSet<(Element, bool)> seen = new();
-    private readonly List<ScreenBox> boxes = new();
+    /// <summary>
+    /// What the last drawn frame showed, and this frame's looks (the two swap every frame). Plain arrays: lists of
+    /// this struct would be compiled on the window's thread at start-up; so are the collections below, made when
+    /// first needed (the first frame draws everything and needs none of them).
+    /// </summary>
+    private Look[] last = new Look[256], now = new Look[256];
+    private int lastCount, nowCount;
+    private Dictionary<(Element, bool), Look>? byElement;
+    private HashSet<(Element, bool)>? seen;
+    private List<ScreenBox>? boxes;
     private (int W, int H) screen = (-1, -1);
     private bool whole = true;
 
@@ -38,21 +42,25 @@ public sealed class FrameGate
     public bool Check(IReadOnlyList<DrawItem> items, int screenWidth, int screenHeight, out IReadOnlyList<ScreenBox>? damage)
     {
         damage = null;
-        now.Clear();
-        for (int i = 0; i < items.Count; i++) now.Add(LookOf(items[i]));
+        // Cleared, not just overwritten: the looks hold the elements.
+        Array.Clear(now, 0, nowCount);
+        nowCount = 0;
+        if (now.Length < items.Count) now = new Look[Math.Max(items.Count, 2 * now.Length)];
+        for (int i = 0; i < items.Count; i++) now[nowCount++] = LookOf(items[i]);
         var full = new ScreenBox(0, 0, screenWidth, screenHeight);
         var wasWhole = whole || screen != (screenWidth, screenHeight);
         whole = false;
         screen = (screenWidth, screenHeight);
-        var (before, after) = (last, now);
-        (last, now) = (now, last);
+        var (before, beforeCount, after, afterCount) = (last, lastCount, now, nowCount);
+        (last, lastCount, now, nowCount) = (now, nowCount, last, lastCount);
         if (wasWhole) return true;
 
+        var boxes = this.boxes ??= new List<ScreenBox>();
         boxes.Clear();
-        if (SameElements(before, after))
+        if (SameElements(before, beforeCount, after, afterCount))
         {
             // The usual frame: the same elements in the same order, so they pair up by position.
-            for (int i = 0; i < after.Count; i++)
+            for (int i = 0; i < afterCount; i++)
             {
                 if (before[i] == after[i]) continue;
                 Add(Extent(before[i]), full);
@@ -61,11 +69,14 @@ public sealed class FrameGate
         }
         else
         {
+            var byElement = this.byElement ??= new Dictionary<(Element, bool), Look>();
+            var seen = this.seen ??= new HashSet<(Element, bool)>();
             byElement.Clear();
             seen.Clear();
-            foreach (var was in before) byElement[(was.Item.Element, was.Item.After)] = was;
-            foreach (var look in after)
+            for (int i = 0; i < beforeCount; i++) byElement[(before[i].Item.Element, before[i].Item.After)] = before[i];
+            for (int i = 0; i < afterCount; i++)
             {
+                var look = after[i];
                 var key = (look.Item.Element, look.Item.After);
                 seen.Add(key);
                 if (byElement.TryGetValue(key, out var was))
@@ -75,12 +86,12 @@ public sealed class FrameGate
                 }
                 Add(Extent(look), full);
             }
-            foreach (var was in before)
-                if (!seen.Contains((was.Item.Element, was.Item.After))) Add(Extent(was), full);
+            for (int i = 0; i < beforeCount; i++)
+                if (!seen.Contains((before[i].Item.Element, before[i].Item.After))) Add(Extent(before[i]), full);
         }
 
         if (boxes.Count == 0) return false;
-        Merge();
+        Merge(boxes);
         float area = 0;
         foreach (var b in boxes) area += b.Area;
         if (boxes.Count > MaxBoxes || area > WholeShare * full.Area) return true;
@@ -88,10 +99,10 @@ public sealed class FrameGate
         return true;
     }
 
-    private static bool SameElements(List<Look> a, List<Look> b)
+    private static bool SameElements(Look[] a, int aCount, Look[] b, int bCount)
     {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++)
+        if (aCount != bCount) return false;
+        for (int i = 0; i < aCount; i++)
             if (a[i].Item.Element != b[i].Item.Element || a[i].Item.After != b[i].Item.After) return false;
         return true;
     }
@@ -99,11 +110,11 @@ public sealed class FrameGate
     private void Add(ScreenBox box, ScreenBox full)
     {
         box = box.Intersect(full).Outward();
-        if (!box.IsEmpty) boxes.Add(box);
+        if (!box.IsEmpty) boxes!.Add(box);
     }
 
     /// <summary>Overlapping boxes become one, so no pixel is painted twice.</summary>
-    private void Merge()
+    private static void Merge(List<ScreenBox> boxes)
     {
         for (bool merged = true; merged;)
         {

@@ -22,7 +22,8 @@ public sealed class InputQueue
     private bool down;
     private float wheel;
 
-    private readonly record struct Entry(string Kind, Vector2 At, int Code, bool Repeat, bool Shift);
+    /// <summary>A class: a list of a struct of our own would be compiled on the window's thread at start-up.</summary>
+    private sealed record Entry(string Kind, Vector2 At, int Code, bool Repeat, bool Shift);
 
     /// <summary>The pointer's last position in window pixels.</summary>
     public Vector2 Position => position;

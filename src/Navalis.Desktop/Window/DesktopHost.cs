@@ -33,28 +33,82 @@ internal sealed class DesktopHost
     private Task<(int Size, byte[] Rgba)[]>? icon;
     private RaylibInput? rawInput;
 
-    public DesktopHost(DesktopOptions options, DataFolder data, ConsoleLog log)
+    public DesktopHost(DesktopOptions options, ConsoleLog log)
     {
         this.options = options;
-        this.data = data;
         this.log = log;
     }
 
+    /// <summary>Why the data folder refuses the start, said in one line before any window shows, and its exit code.</summary>
+    private sealed record Refusal(int ExitCode, string Line);
+
+    /// <summary>The workers the start thread sets going for the window's side.</summary>
+    private sealed record Helpers(
+        Task<FontCache> Fonts, Task<(PictureSupply Supply, Task? Making)> Art, Task<GlfwHooks.Lookup> Setters);
+
     public int Run()
     {
-        using (var self = Process.GetCurrentProcess()) runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        // Before the start thread and the workers first allocate: the heap's settings hold for arenas made after.
         NativeHeap.Open()?.Tune();
-        if (!DisplayProbe.Available(out var reason))
-        {
-            Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
-            return 1;
-        }
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
-        // The game itself comes up on a thread of its own while the window opens: the sound device, the settings,
-        // the device id and the first scene need nothing of the window. Not a pool thread, which the painting fills.
         RaylibSoundBank.PrepareEnvironment();
-        var game = Task.Factory.StartNew(() => StartGame(remember), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var (width, height) = options.Window ?? (StartWidth, StartHeight);
+        // Not every window system holds a window to its minimum size: ask for no less in the first place.
+        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        // The game itself comes up on a thread of its own while the window opens: the data folder's check that may
+        // refuse the start, the workers, the sound device, the settings, the device id and the first scene need
+        // nothing of the window. Not a pool thread, which the painting fills. The window's thread meanwhile loads the
+        // window library and asks for the display.
+        var checks = new TaskCompletionSource<Refusal?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var helpers = new TaskCompletionSource<Helpers>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var game = Task.Factory.StartNew(() => Begin(remember, width, height, checks, helpers), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            var display = DisplayProbe.Available(out var reason);
+            if (checks.Task.GetAwaiter().GetResult() is { } refusal)
+            {
+                Console.Error.WriteLine($"Navalis: {refusal.Line}");
+                return refusal.ExitCode;
+            }
+            if (!display)
+            {
+                Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
+                Started(game)?.Dispose();
+                return 1;
+            }
+            return Run(game, helpers.Task, width, height, remember);
+        }
+        finally
+        {
+            folderLock?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The start thread: the data folder checked (<paramref name="checks"/> says whether the start goes on), the
+    /// workers set going (<paramref name="helpers"/>), then the game started.
+    /// </summary>
+    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) Begin(bool remember,
+        int width, int height, TaskCompletionSource<Refusal?> checks, TaskCompletionSource<Helpers> helpers)
+    {
+        try
+        {
+            if (!DataFolderStart.TryOpen(options.DataDir, log, out data, out folderLock, out var problem))
+            {
+                checks.SetResult(new Refusal(2, problem));
+                return default;
+            }
+        }
+        catch (Exception e)
+        {
+            checks.SetException(e);
+            throw;
+        }
+        checks.SetResult(null);
         // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
         // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
         // then opens as fast as it can (loading the graphics libraries does not share well). Even looking into the
@@ -64,14 +118,19 @@ internal sealed class DesktopHost
             var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
             return (Supply: supply, Making: supply.HasFirstPictures ? null : supply.Start());
         });
+        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         icon = Task.Run(WindowIcon.Paint);
-        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        var (width, height) = options.Window ?? (StartWidth, StartHeight);
-        // Not every window system holds a window to its minimum size: ask for no less in the first place.
-        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        helpers.SetResult(new Helpers(fontFiles, art, setters));
+        // Before Run began, for the stats; read here, off the window's thread.
+        using (var self = Process.GetCurrentProcess())
+            runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
+        return StartGame(remember, fontFiles, width, height);
+    }
+
+    private int Run(Task<(RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement)> game,
+        Task<Helpers> started, int width, int height, bool remember)
+    {
         var openingMs = clock.Elapsed.TotalMilliseconds;
         Raylib.InitWindow(width, height, "Navalis");
         var openedMs = clock.Elapsed.TotalMilliseconds;
@@ -82,6 +141,7 @@ internal sealed class DesktopHost
             return 1;
         }
         // Both live as long as the window: the window library calls into them until it closes.
+        var (fontFiles, art, setters) = started.GetAwaiter().GetResult();
         xErrors = XErrors.TryInstall(log);
         rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
         var (supply, making) = art.GetAwaiter().GetResult();
@@ -104,9 +164,10 @@ internal sealed class DesktopHost
         try
         {
             textures = new TextureBook(supply);
+            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
+            // The start has handed the fonts over too, with the first frame's sizes on their way.
             fonts = fontFiles.GetAwaiter().GetResult();
             using var renderer = new Renderer(textures, fonts);
-            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
             // The data folder is the start's until here.
             if (placement != null) RestorePlacement(placement);
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
@@ -146,7 +207,8 @@ internal sealed class DesktopHost
     /// The sound device, the engine with its first scene started and the saved window placement (when it is to be
     /// used): all the game's start but the window.
     /// </summary>
-    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember)
+    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember,
+        Task<FontCache> fonts, int width, int height)
     {
         // Before anything here writes to the folder: a write of our own in progress would look the same.
         Data.RemoveStaleTemporaryFiles();
@@ -159,7 +221,14 @@ internal sealed class DesktopHost
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
             engine.Start(options.Scene ?? 0);
-            return (sounds, engine, services, remember ? WindowPlacement.Load(Data) : null);
+            var placement = remember ? WindowPlacement.Load(Data) : null;
+            if (placement is { Fullscreen: false } p) (width, height) = (p.Width, p.Height);
+            // The first frame's fonts are rasterised meanwhile; the window's thread then only uploads them. A guess:
+            // a window that comes up at another size asks for other sizes, which are made when they are needed.
+            var items = new List<DrawItem>(1024);
+            SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), items);
+            fonts.GetAwaiter().GetResult().Prepare(items);
+            return (sounds, engine, services, placement);
         }
         catch
         {
@@ -278,7 +347,9 @@ internal sealed class DesktopHost
     }
 
     private DataFolder Data => data;
-    private readonly DataFolder data;
+    /// <summary>Set by the start thread before it lets the window open.</summary>
+    private DataFolder data = null!;
+    private DataFolderLock? folderLock;
     private WindowPlacement windowed = WindowPlacement.Default;
     private PlacementKeeper? keeper;
 

@@ -1,3 +1,4 @@
+using Navalis.Desktop.Drawing;
 using Navalis.Platform;
 using Raylib_cs;
 
@@ -15,12 +16,31 @@ internal sealed class FontCache : IDisposable
     private const int KeepUnusedFrames = 120;
     private const int SoftLimit = 24;
 
+    private const int MinPx = 4, MaxPx = 400;
+
     private readonly byte[]? regular;
     private readonly byte[]? bold;
-    private readonly Dictionary<(bool Bold, int Px), (Font Font, long LastUsed)> fonts = new();
-    private readonly Dictionary<(bool Bold, int Px), Font> trials = new();
+    /// <summary>
+    /// By <see cref="Slot"/>: plain arrays rather than dictionaries over tuples, whose code would be compiled on the
+    /// window's thread at start-up.
+    /// </summary>
+    private readonly Entry?[] entries = new Entry?[2 * (MaxPx + 1)];
+    private readonly List<Entry> trials = new();
+    /// <summary>Sizes being rasterised ahead on workers (<see cref="Prepare"/>), until the first frame is over.</summary>
+    private Task<AlphaAtlas.Raster?>?[]? ahead;
     private long frame;
+    /// <summary>Fonts held, trials among them.</summary>
+    private int held;
     private (nint Bind, nint Parameter)? gl;
+
+    private sealed class Entry(Font font, int slot)
+    {
+        public readonly Font Font = font;
+        public readonly int Slot = slot;
+        public long LastUsed;
+        /// <summary>Only measured with (see <see cref="Measure"/>) and not asked for since.</summary>
+        public bool Trial;
+    }
 
     public FontCache(string fontFolder, ILog log)
     {
@@ -51,22 +71,19 @@ internal sealed class FontCache : IDisposable
         }
     }
 
+    private static int Slot(bool isBold, int px) => (isBold ? MaxPx + 1 : 0) + Math.Clamp(px, MinPx, MaxPx);
+
     public Font Get(bool isBold, int px)
     {
-        px = Math.Clamp(px, 4, 400);
-        if (fonts.TryGetValue((isBold, px), out var entry))
+        var slot = Slot(isBold, px);
+        var entry = entries[slot] ?? Load(slot);
+        if (entry.Trial)
         {
-            fonts[(isBold, px)] = (entry.Font, frame);
-            return entry.Font;
+            entry.Trial = false;
+            trials.Remove(entry);
         }
-        if (trials.Remove((isBold, px), out var tried))
-        {
-            fonts[(isBold, px)] = (tried, frame);
-            return tried;
-        }
-        var font = Load(isBold, px);
-        fonts[(isBold, px)] = (font, frame);
-        return font;
+        entry.LastUsed = frame;
+        return entry.Font;
     }
 
     /// <summary>
@@ -75,33 +92,93 @@ internal sealed class FontCache : IDisposable
     /// </summary>
     public Font Measure(bool isBold, int px)
     {
-        px = Math.Clamp(px, 4, 400);
-        if (fonts.TryGetValue((isBold, px), out var entry)) return entry.Font;
-        if (trials.TryGetValue((isBold, px), out var tried)) return tried;
-        var font = Load(isBold, px);
-        trials[(isBold, px)] = font;
-        return font;
+        var slot = Slot(isBold, px);
+        if (entries[slot] is { } entry) return entry.Font;
+        entry = Load(slot);
+        entry.Trial = true;
+        trials.Add(entry);
+        return entry.Font;
     }
 
     /// <summary>Lets go of the fonts that were only measured with.</summary>
     public void DropTrials()
     {
-        if (regular != null)
-            foreach (var font in trials.Values) Raylib.UnloadFont(font);
+        foreach (var entry in trials)
+        {
+            if (regular != null) Raylib.UnloadFont(entry.Font);
+            entries[entry.Slot] = null;
+            held--;
+        }
         trials.Clear();
     }
 
-    private Font Load(bool isBold, int px)
+    /// <summary>
+    /// Starts rasterising, on a thread of its own, the sizes the labels of the first frame's <paramref name="items"/>
+    /// ask for, so the window's thread only uploads them. Not on the pool: on a first start the painting fills it,
+    /// and the window would wait behind it. Called once, before the cache is handed to the window's thread.
+    /// </summary>
+    public void Prepare(List<DrawItem> items)
+    {
+        if (regular == null) return;
+        ahead = new Task<AlphaAtlas.Raster?>?[entries.Length];
+        var wanted = new List<TaskCompletionSource<AlphaAtlas.Raster?>>();
+        var slots = new List<int>();
+        // Index loops: enumerators over these would be compiled for the purpose.
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.After || !item.Visible || item.Size.X < 1 || item.Size.Y < 1) continue;
+            var components = item.Element.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Label { Text.Length: > 0 } label) continue;
+                var slot = Slot(label.Bold, LabelPainter.RequestedPixels(label, item.PixelsPerUnit));
+                if (ahead[slot] != null) continue;
+                var made = new TaskCompletionSource<AlphaAtlas.Raster?>(TaskCreationOptions.RunContinuationsAsynchronously);
+                ahead[slot] = made.Task;
+                wanted.Add(made);
+                slots.Add(slot);
+            }
+        }
+        if (slots.Count == 0) return;
+        // In the order the frame draws them.
+        Task.Factory.StartNew(() =>
+        {
+            for (int i = 0; i < slots.Count; i++)
+            {
+                try
+                {
+                    wanted[i].SetResult(AlphaAtlas.Rasterise(slots[i] > MaxPx ? bold! : regular, slots[i] % (MaxPx + 1), Codepoints));
+                }
+                catch (Exception e)
+                {
+                    wanted[i].SetException(e);
+                }
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    private Entry Load(int slot)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (isBold, px) = (slot > MaxPx, slot % (MaxPx + 1));
         var data = isBold ? bold : regular;
         gl ??= AlphaAtlas.FindGl();
+        var raster = ahead?[slot]?.GetAwaiter().GetResult();
+        if (ahead != null) ahead[slot] = null;
+        if (data == null || gl == null)
+        {
+            raster?.Free();
+            raster = null;
+        }
+        else raster ??= AlphaAtlas.Rasterise(data, px, Codepoints);
         var font = data == null ? Raylib.GetFontDefault()
-            : (gl is { } entries ? AlphaAtlas.Load(data, px, Codepoints, entries) : null)
-              ?? DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
+            : raster != null && gl is { } calls ? AlphaAtlas.Upload(raster, calls)
+            : DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         LoadMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        return font;
+        held++;
+        return entries[slot] = new Entry(font, slot);
     }
 
     /// <summary>
@@ -122,25 +199,38 @@ internal sealed class FontCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (fonts.Count <= SoftLimit) return;
-        foreach (var (key, entry) in fonts.ToList())
+        if (ahead != null)
         {
-            if (frame - entry.LastUsed < KeepUnusedFrames) continue;
+            // What the first frame did not ask for after all is let go once it is done.
+            foreach (var task in ahead)
+                task?.ContinueWith(t =>
+                {
+                    if (t.IsCompletedSuccessfully) t.Result?.Free();
+                }, TaskScheduler.Default);
+            ahead = null;
+        }
+        if (Loaded <= SoftLimit) return;
+        foreach (var entry in entries)
+        {
+            if (entry == null || entry.Trial || frame - entry.LastUsed < KeepUnusedFrames) continue;
             if (regular != null) Raylib.UnloadFont(entry.Font);
-            fonts.Remove(key);
+            entries[entry.Slot] = null;
+            held--;
         }
     }
 
-    public int Loaded => fonts.Count;
+    public int Loaded => held - trials.Count;
 
     /// <summary>Time spent rasterising fonts, in ms.</summary>
     public double LoadMs { get; private set; }
 
     public void Dispose()
     {
-        if (regular != null)
-            foreach (var entry in fonts.Values) Raylib.UnloadFont(entry.Font);
-        fonts.Clear();
         DropTrials();
+        if (regular != null)
+            foreach (var entry in entries)
+                if (entry != null) Raylib.UnloadFont(entry.Font);
+        Array.Clear(entries);
+        held = 0;
     }
 }

@@ -10,14 +10,24 @@ internal sealed class LabelPainter
 {
     private const int MinPixels = 6;
 
+    private const int MaxLayouts = 4096;
+
     private readonly FontCache fonts;
-    private readonly Dictionary<LayoutKey, TextBlock> layouts = new();
+    /// <summary>
+    /// By text, then by the rest of the label's shape. Keyed by the string alone, the dictionary uses precompiled
+    /// code; a struct key would have it compiled on the window's thread at start-up.
+    /// </summary>
+    private readonly Dictionary<string, List<TextBlock>> layouts = new();
+    private int layoutCount;
 
     public LabelPainter(FontCache fonts) => this.fonts = fonts;
 
-    private readonly record struct LayoutKey(string Text, bool Bold, int Px, int BoxW, int BoxH, bool Wrap, bool Shrink);
+    private readonly record struct LayoutKey(bool Bold, int Px, int BoxW, int BoxH, bool Wrap, bool Shrink);
 
-    private sealed record TextBlock(int Px, string[] Lines, float[] Widths);
+    private sealed record TextBlock(LayoutKey Key, int Px, string[] Lines, float[] Widths);
+
+    /// <summary>The pixel size a label asks for before any shrinking to fit.</summary>
+    public static int RequestedPixels(Label label, float pixelsPerUnit) => Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
 
     /// <param name="centre">The element's centre in screen pixels.</param>
     /// <param name="box">The element's size in screen pixels.</param>
@@ -25,7 +35,7 @@ internal sealed class LabelPainter
     public void Draw(Label label, Vector2 centre, Vector2 box, float pixelsPerUnit, float rotation, Color color)
     {
         if (string.IsNullOrEmpty(label.Text) || color.A == 0 || box.X < 1 || box.Y < 1) return;
-        var requested = Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
+        var requested = RequestedPixels(label, pixelsPerUnit);
         var block = Layout(label, requested, box);
         var font = fonts.Get(label.Bold, block.Px);
         var lineHeight = TextLayout.LineHeight(block.Px);
@@ -67,15 +77,28 @@ internal sealed class LabelPainter
     {
         var step = MathF.Max(1, MathF.Round(px / 16f));
         var shade = new Color((byte)0, (byte)8, (byte)20, (byte)(alpha * 0.35f));
-        ReadOnlySpan<Vector2> offsets = [new(-step, 0), new(step, 0), new(0, -step), new(0, step), new(step, step * 2)];
-        foreach (var o in offsets) Raylib.DrawTextEx(font, line, at + o, px, 0, shade);
+        // Spelled out: a span of these would be compiled on the window's thread at start-up.
+        Raylib.DrawTextEx(font, line, at + new Vector2(-step, 0), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(step, 0), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(0, -step), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(0, step), px, 0, shade);
+        Raylib.DrawTextEx(font, line, at + new Vector2(step, step * 2), px, 0, shade);
     }
 
     private TextBlock Layout(Label label, int requested, Vector2 box)
     {
-        var key = new LayoutKey(label.Text, label.Bold, requested, (int)box.X, (int)box.Y, label.Wrap, label.ShrinkToFit);
-        if (layouts.TryGetValue(key, out var cached)) return cached;
-        if (layouts.Count > 4096) layouts.Clear();
+        var key = new LayoutKey(label.Bold, requested, (int)box.X, (int)box.Y, label.Wrap, label.ShrinkToFit);
+        if (layouts.TryGetValue(label.Text, out var shapes))
+        {
+            for (int i = 0; i < shapes.Count; i++)
+                if (shapes[i].Key == key) return shapes[i];
+        }
+        if (layoutCount > MaxLayouts)
+        {
+            layouts.Clear();
+            layoutCount = 0;
+            shapes = null;
+        }
 
         var px = requested;
         if (label.ShrinkToFit)
@@ -93,11 +116,14 @@ internal sealed class LabelPainter
         }
         var font = fonts.Get(label.Bold, px);
         var lines = TextLayout.Lines(label.Text, label.Wrap, box.X, s => Raylib.MeasureTextEx(font, s, px, 0).X).ToArray();
-        var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], px, 0).X;
         // Sizes only tried while shrinking are not kept: each is a whole atlas.
         fonts.DropTrials();
-        var block = new TextBlock(px, lines, widths);
-        layouts[key] = block;
+        var block = new TextBlock(key, px, lines, widths);
+        if (shapes == null) layouts[label.Text] = shapes = new List<TextBlock>(1);
+        shapes.Add(block);
+        layoutCount++;
         return block;
     }
 }

@@ -20,17 +20,15 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
     /// Sets the audio libraries' environment. Call it on the main thread before any other thread may read the
     /// environment (the window library does): changing it while another thread reads it is not safe.
     /// </summary>
-    public static void PrepareEnvironment()
-    {
-        AlsaQuiet.Apply();
-        PulseLatency.Apply();
-    }
+    public static void PrepareEnvironment() => PulseLatency.Apply();
 
     /// <summary>Opens the device (after <see cref="PrepareEnvironment"/>); any thread may call it.</summary>
     public static RaylibSoundBank Open(ILog log) => new(log);
 
     private RaylibSoundBank(ILog log)
     {
+        // Quieting ALSA changes no environment, so it is left to the thread that opens the device.
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) output = RaylibStream.Open(mixer, log);
         // Synthesis is plain CPU work: it runs while the art is painted, and Complete hands the clips to the mixer.
