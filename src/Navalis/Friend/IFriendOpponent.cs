@@ -48,12 +48,20 @@ public sealed record FriendAnswer(int X, int Y, ShotAnswer Answer, FleetShip? Su
 /// </summary>
 public interface IFriendOpponent : IDisposable
 {
+    /// <summary>The match's rules; a joiner has the host's once <see cref="FriendJoined"/> (the standard ones before).</summary>
     FriendRules Rules { get; }
 
     /// <summary>True when this side fires first (the host does).</summary>
     bool WeStart { get; }
 
     FriendLinkState State { get; }
+
+    /// <summary>
+    /// The friend's greeting has arrived: the joiner now knows the <see cref="Rules"/>, the lobby can move on to
+    /// placement, and a lost connection is a wait from now on. (A session that cannot tell says so from the state.)
+    /// </summary>
+    bool FriendJoined => State is FriendLinkState.Playing or FriendLinkState.Waiting or FriendLinkState.Over;
+
     FriendProblem Problem { get; }
     FriendVerdict? Verdict { get; }
 

@@ -6,8 +6,8 @@ namespace Navalis.Friend.Net;
 public static class FriendNetwork
 {
     /// <summary>
-    /// One a test has put in the services' handover, else the real one over the machine's network.
+    /// One a test has put in the services' handover, else the real one over the services' network.
     /// </summary>
     public static IFriendNetwork Of(GameServices services) =>
-        services.Handover.Get<IFriendNetwork>() ?? throw new NotSupportedException("Playing over the network is not built yet.");
+        services.Handover.Get<IFriendNetwork>() ?? new LanFriendNetwork(services.Network, new FriendNetworkOptions());
 }
