@@ -53,8 +53,8 @@ public static class Announcement
     }
 
     /// <summary>
-    /// A name fit to show: no control, format (text direction, invisible joiners) or line-breaking characters,
-    /// runs of spaces made one, and at most <see cref="MaxNameLength"/> characters, never cutting one in two.
+    /// A name fit to show: no format characters (text direction, invisible joiners), control and line-breaking
+    /// characters made spaces, runs of spaces made one, and at most <see cref="MaxNameLength"/> characters, never cutting one in two.
     /// </summary>
     public static string Clean(string name)
     {
@@ -76,11 +76,10 @@ public static class Announcement
             }
             switch (CharUnicodeInfo.GetUnicodeCategory(c))
             {
-                case UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
-                    or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
-                    or UnicodeCategory.OtherNotAssigned:
+                case UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned:
                     continue;
-                case UnicodeCategory.SpaceSeparator:
+                case UnicodeCategory.SpaceSeparator or UnicodeCategory.Control or UnicodeCategory.LineSeparator
+                    or UnicodeCategory.ParagraphSeparator:
                     if (!space && sb.Length > 0) sb.Append(' ');
                     space = true;
                     continue;
