@@ -23,14 +23,7 @@ public class DropTests
         Assert.Contains(match.StatesSeen, s => s.Item1 == FriendLinkState.Waiting);
         Assert.Contains(match.StatesSeen, s => s.Item2 == FriendLinkState.Waiting);
         Assert.True(match.Net.Accepted.Count >= 3, "the joiner came back twice");
-        foreach (var side in new[] { match.Host, match.Joiner })
-        {
-            Assert.Equal(FriendLinkState.Over, side.Session.State);
-            Assert.True(side.Session.Verdict!.Honest, side.Session.Verdict.Detail);
-            Assert.Empty(side.Faults);
-        }
-        Assert.Equal(match.Host.ShotsFired, match.Joiner.ShotsTaken);
-        Assert.Equal(match.Joiner.ShotsFired, match.Host.ShotsTaken);
+        match.AssertHonestEnd();
     }
 
     [Fact]

@@ -163,6 +163,19 @@ public sealed class LoopbackMatch : IDisposable
         return done();
     }
 
+    /// <summary>Both sides over, each finding the other honest, every shot answered once and nothing seen twice.</summary>
+    public void AssertHonestEnd()
+    {
+        foreach (var side in new[] { Host, Joiner })
+        {
+            Assert.Equal(FriendLinkState.Over, side.Session.State);
+            Assert.True(side.Session.Verdict!.Honest, side.Session.Verdict.Detail);
+            Assert.Empty(side.Faults);
+        }
+        Assert.Equal(Host.ShotsFired, Joiner.ShotsTaken);
+        Assert.Equal(Joiner.ShotsFired, Host.ShotsTaken);
+    }
+
     public bool Ended => HostSession.State is FriendLinkState.Over or FriendLinkState.Failed
         && Joiner.Session.State is FriendLinkState.Over or FriendLinkState.Failed;
 

@@ -24,15 +24,7 @@ public class LoopbackMatchTests
         Assert.True(match.HostSession.WeStart);
         Assert.False(match.Joiner.Session.WeStart);
         Assert.Equal(rules, match.Joiner.Session.Rules);
-        foreach (var side in new[] { match.Host, match.Joiner })
-        {
-            Assert.Equal(FriendLinkState.Over, side.Session.State);
-            Assert.True(side.Session.Verdict!.Honest, side.Session.Verdict.Detail);
-            Assert.Empty(side.Faults);
-        }
-        // Both sides fire in turn and answer each other's shots; the host fired first.
-        Assert.Equal(match.Host.ShotsFired, match.Joiner.ShotsTaken);
-        Assert.Equal(match.Joiner.ShotsFired, match.Host.ShotsTaken);
+        match.AssertHonestEnd();
         Assert.Contains(match.StatesSeen, s => s == (FriendLinkState.Playing, FriendLinkState.Playing));
     }
 
