@@ -50,11 +50,12 @@ public class HostingTests
     {
         using var host = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Host(FriendRules.Standard);
         using var joiner = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Join("localhost", host.Port);
-        for (var i = 0; i < 2000 && !(joiner.FriendJoined && host.FriendJoined) && joiner.State != FriendLinkState.Failed; i++)
+        // The name is looked up off the game's thread: a busy machine may take a moment (real time, not dt).
+        for (var i = 0; i < 5000 && !(joiner.FriendJoined && host.FriendJoined) && joiner.State != FriendLinkState.Failed; i++)
         {
             host.Pump(0.001f);
             joiner.Pump(0.001f);
-            if (i % 50 == 49) Thread.Sleep(1);
+            Thread.Sleep(1);
         }
         Assert.True(joiner.FriendJoined, $"{joiner.State} {joiner.Problem}");
     }
