@@ -77,7 +77,8 @@ public sealed class FriendResult : Component
     private void ShowVerdict()
     {
         var link = match.Link;
-        textVerdict.Element.SetActive(link != null);
+        // The verdict's band is there only over the network.
+        (textVerdict.Element.Parent ?? textVerdict.Element).SetActive(link != null);
         if (link == null) return;
         var verdict = link.Verdict;
         if (verdict != null)
@@ -92,10 +93,13 @@ public sealed class FriendResult : Component
     public override void Update(float dt)
     {
         var link = match.Link;
-        if (link == null || link.Verdict != null) return;
+        if (link == null || verdictShown) return;
         link.Pump(dt);
         ShowVerdict();
+        verdictShown = link.Verdict != null;
     }
+
+    private bool verdictShown;
 
     public void MainMenu()
     {

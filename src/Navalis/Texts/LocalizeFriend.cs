@@ -138,7 +138,7 @@ public sealed class LocalizeFriend : TextTable
         "Leave",
         "Stay",
         "Playing over the network is not available in this version of the game.",
-        "{0}: {1} shots, {2} hits ({3} %), {4} ships sunk",
+        "{0}: shots {1}, hits {2} ({3} %), ships sunk {4}",
         "Battle time: ",
         "Player {0}'s fleet is sunk!",
         "Your friend's fleet is sunk!",

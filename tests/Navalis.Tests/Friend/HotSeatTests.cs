@@ -93,6 +93,7 @@ public class HotSeatTests
         Assert.Contains(ContentIds.SoundHit, rig.Host.SoundsPlayed);
         Assert.Contains(ContentIds.SoundExplo, rig.Host.SoundsPlayed);
         Assert.Empty(rig.Host.AdsShown);
+        Assert.False(rig.Shown("TextVerdict"));
 
         // Every sunk ship of the loser is a wreck with its ring of known water, as ships may not touch.
         var loser = match.Fleets[1 - outcome.Winner]!;

@@ -1,6 +1,5 @@
 using Navalis.Friend;
 using Navalis.Model;
-using Navalis.Platform;
 using Navalis.Progress;
 using Navalis.Texts;
 
@@ -10,14 +9,14 @@ namespace Navalis.Tests.Friend;
 public class NetworkBattleTests
 {
     /// <summary>Hosts with standard rules, places at random and stands in the battle with the friend committed.</summary>
-    private static FakeHost HostToBattle(FriendRig rig)
+    private static FakeHost HostToBattle(FriendRig rig, string lang = "EN")
     {
         rig.Tap("ButtonFriend", "ButtonFriendNetwork", "ButtonFriendHost", "ButtonRulesStart");
         var host = rig.Network.Hosted!;
         Assert.Equal(FriendRules.Standard, host.Rules);
         Assert.Contains("192.168.1.20:50123", rig.Text("TextLinkStatus"));
-        Assert.Contains(LocalizeFriend.Entry("EN", LocalizeFriend.WaitingForJoin), rig.Text("TextLinkStatus"));
-        Assert.Contains(LocalizeFriend.Entry("EN", LocalizeFriend.TouchNo), rig.Text("TextLinkRules"));
+        Assert.Contains(LocalizeFriend.Entry(lang, LocalizeFriend.WaitingForJoin), rig.Text("TextLinkStatus"));
+        Assert.Contains(LocalizeFriend.Entry(lang, LocalizeFriend.TouchNo), rig.Text("TextLinkRules"));
         rig.Tap("ButtonPlaceFleet");
         Assert.Equal(SceneIndex.FriendPlacement, rig.Host.SceneIndex);
         rig.PlaceAtRandom();
@@ -44,8 +43,7 @@ public class NetworkBattleTests
         var battle = rig.Battle;
 
         // One shot at a time: a second tap waits for the first answer.
-        rig.Tap("TargetCrate_1_1");
-        Assert.False(rig.Host.Tap("TargetCrate_1_2"));
+        rig.Tap("TargetCrate_1_1", "TargetCrate_1_2");
         Assert.Equal([(1, 1)], host.Shots);
         host.Send(new FriendAnswer(1, 1, ShotAnswer.Hit, null));
         rig.Host.Step();
@@ -66,8 +64,8 @@ public class NetworkBattleTests
         host.Send(new FriendAnswer(5, 5, ShotAnswer.Miss, null));
         rig.Host.Step();
         Assert.Equal(ContentIds.Pass, rig.Picture("TargetCrate_5_5"));
-        Assert.False(rig.Host.Tap("TargetCrate_6_6"));
-        Assert.Equal(3 + 0, host.Shots.Count);
+        rig.Tap("TargetCrate_6_6");
+        Assert.Equal(3, host.Shots.Count);
 
         // The friend's shots are resolved by our own grid, answered as our committed fleet gives.
         var ours = host.Committed!;
@@ -90,7 +88,7 @@ public class NetworkBattleTests
         Assert.Equal(ContentIds.Pass, rig.Picture($"OwnCrate_{water.X}_{water.Y}"));
 
         // The friend missed: our turn again.
-        Assert.True(rig.Host.Tap("TargetCrate_6_6"));
+        rig.Tap("TargetCrate_6_6");
         Assert.Equal((6, 6), host.Shots[^1]);
     }
 
@@ -98,7 +96,7 @@ public class NetworkBattleTests
     public void While_the_friend_is_away_the_battle_waits_and_a_failed_match_says_why()
     {
         using var rig = new FriendRig("RU");
-        var host = HostToBattle(rig);
+        var host = HostToBattle(rig, "RU");
         var battle = rig.Battle;
         rig.Host.StepSeconds(2);
         var clock = battle.clock;
@@ -153,6 +151,7 @@ public class NetworkBattleTests
         Assert.Equal(SceneIndex.FriendResult, rig.Host.SceneIndex);
         Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.YouWon), rig.Text("TextState"));
         Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Checking), rig.Text("TextVerdict"));
+        Assert.True(rig.Shown("TextVerdict"));
 
         host.Verdict = new FriendVerdict(false, "the answer at (1, 1) does not match the fleet revealed");
         host.State = FriendLinkState.Over;
