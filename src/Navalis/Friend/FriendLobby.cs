@@ -25,7 +25,7 @@ public sealed class FriendLobby : Component
     public Button[] hostRows = [];
     public Label textNoHosts = null!, textAddress = null!;
     public Button buttonJoinTyped = null!;
-    public Label textLinkStatus = null!, textLinkRules = null!;
+    public Label textLinkTitle = null!, textLinkStatus = null!, textLinkRules = null!;
     public Button buttonPlace = null!;
 
     public bool shipsMayTouch, bigBoard;
@@ -184,8 +184,10 @@ public sealed class FriendLobby : Component
             status = texts[LocalizeFriend.YourAddress] + "\n" + string.Join("   ", host.Addresses.Take(3).Select(a => a + ":" + host.Port.ToString(CultureInfo.InvariantCulture)))
                 + "\n" + texts[LocalizeFriend.WaitingForJoin];
         else status = texts.Format(LocalizeFriend.Joining, joining);
+        textLinkTitle.Text = texts[match.IsHost ? LocalizeFriend.HostMatch : LocalizeFriend.JoinMatch];
         textLinkStatus.Text = status;
         textLinkRules.Text = (match.IsHost ? texts[LocalizeFriend.Rules] : texts[LocalizeFriend.HostRules]) + "\n" + FriendWords.Rules(texts, match.Rules);
+        textLinkRules.Element.SetActive(!failed);
         buttonPlace.Interactable = !failed;
         texts.Caption(buttonPlace.Element, LocalizeFriend.PlaceFleet);
     }

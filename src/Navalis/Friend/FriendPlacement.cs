@@ -44,6 +44,8 @@ public sealed class FriendPlacement : Component
     {
         banner.Text = match.OverNetwork ? texts[LocalizeFriend.You] : texts.Format(LocalizeFriend.Player, match.Placing + 1);
         textWaiting.Text = texts[LocalizeFriend.WaitingForFleet];
+        // The fleet goes on to the other player or the friend, not straight into a battle.
+        texts.Caption(Find("ButtonStart"), LocalizeFriend.FleetReady);
     }
 
     /// <summary>The start button with a whole fleet standing.</summary>

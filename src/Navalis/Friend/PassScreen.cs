@@ -14,6 +14,9 @@ public sealed class PassScreen : TapHandler
 
     public bool Shown => Element.ActiveSelf;
 
+    // The whole screen takes the click: a hover highlight over all of it would only wash it out.
+    public override bool TapWouldAct => false;
+
     public void Show(string titleText, string hintText, Action done)
     {
         title.Text = titleText;

@@ -49,13 +49,12 @@ public static class FriendLobbyScene
         captions.Add((Back(network, lobby, -106), LocalizeFriend.Back));
 
         BuildJoin(root, lobby, captions);
-        BuildLink(root, lobby, captions, out var linkHeading);
+        BuildLink(root, lobby, captions);
 
         texts.Captions += () =>
         {
             foreach (var (button, index) in captions) texts.Caption(button, index);
             heading.Text = texts[LocalizeFriend.Rules];
-            linkHeading.Text = texts[lobby.hosting ? LocalizeFriend.HostMatch : LocalizeFriend.JoinMatch];
         };
         scene.OnEscape = lobby.back;
         scene.OnKey = lobby.OnKey;
@@ -95,10 +94,10 @@ public static class FriendLobbyScene
         captions.Add((typeHint.Element, LocalizeFriend.TypeAddress));
     }
 
-    private static void BuildLink(Element root, FriendLobby lobby, List<(Element, int)> captions, out Label heading)
+    private static void BuildLink(Element root, FriendLobby lobby, List<(Element, int)> captions)
     {
         var link = lobby.blockLink = Panel(root, "BlockFriendLink", 660, 340);
-        heading = Ui.Text(link, "FriendLinkHeading", "", 0, 140, 600, 28, 22, Ui.Gold, bold: true);
+        lobby.textLinkTitle = Ui.Text(link, "FriendLinkHeading", "", 0, 140, 600, 28, 22, Ui.Gold, bold: true);
         lobby.textLinkStatus = Ui.Text(link, "TextLinkStatus", "", 0, 66, 600, 104, 19, Ui.Ink, wrap: true);
         lobby.textLinkStatus.VerticalAlignment = "middle";
         lobby.textLinkRules = Ui.Text(link, "TextLinkRules", "", 0, -46, 600, 104, 17, Ui.InkDim, wrap: true);

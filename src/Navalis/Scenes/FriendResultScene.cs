@@ -22,8 +22,8 @@ public static class FriendResultScene
         result.texts = texts;
         result.textState = Ui.Text(root, "TextState", "", 0, 192, 760, 64, 46, bold: true);
 
-        var frame = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 48, 620, 140);
-        result.textFigures = Ui.Text(frame.Element, "TextFigures", "", 0, 0, 580, 120, 22, align: "block", wrap: true);
+        var frame = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 48, 720, 140);
+        result.textFigures = Ui.Text(frame.Element, "TextFigures", "", 0, 0, 680, 120, 22, align: "block", wrap: true);
         result.textFigures.VerticalAlignment = "middle";
         var verdict = Ui.Decor(root, "VerdictBand", ContentIds.PanelDark, 0, -62, 720, 50);
         result.textVerdict = Ui.Text(verdict.Element, "TextVerdict", "", 0, 0, 690, 44, 18, Ui.Ink, wrap: true, bold: true);

@@ -79,6 +79,7 @@ public sealed class LocalizeFriend : TextTable
     public const int PassStart = 70;
     public const int NetworkFailed = 71;
     public const int You = 72;
+    public const int FleetReady = 73;
 
     private static readonly string[] EnglishTable =
     [
@@ -155,6 +156,7 @@ public sealed class LocalizeFriend : TextTable
         "Player 1 shoots first.",
         "The network could not be started: {0}",
         "You",
+        "Fleet ready",
     ];
 
     private static readonly string[] RussianTable =
@@ -232,6 +234,7 @@ public sealed class LocalizeFriend : TextTable
         "Первым стреляет игрок 1.",
         "Сеть не удалось запустить: {0}",
         "Вы",
+        "Флот готов",
     ];
 
     private string[] current = EnglishTable;
