@@ -298,7 +298,8 @@ public sealed class FriendBattle : Component
     {
         var link = Link!;
         link.Pump(dt);
-        if (link.State == FriendLinkState.Failed && !(GameOver && link.Problem == FriendProblem.FriendLeft))
+        // Once the battle is decided a broken connection only costs the verdict: the result says so.
+        if (link.State == FriendLinkState.Failed && !GameOver)
         {
             ShowProblem(link.Problem);
             return;

@@ -234,8 +234,10 @@ public sealed class FriendLobby : Component
     public bool OnKey(string key)
     {
         if (!blockJoin.ActiveSelf) return false;
+        // Enter joins a typed address that parses; otherwise it presses the focused button as anywhere else.
         if (key == "Enter")
         {
+            if (!FriendAddress.TryParse(typed, out _, out _)) return false;
             joinTyped();
             return true;
         }

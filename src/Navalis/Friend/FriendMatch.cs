@@ -29,7 +29,6 @@ public sealed class FriendMatch
 
     private readonly FriendRules ownRules;
 
-
     /// <summary>The fleets placed so far: players 1 and 2 on one computer; over the network only ours, first.</summary>
     public FriendFleet?[] Fleets { get; } = new FriendFleet?[2];
 

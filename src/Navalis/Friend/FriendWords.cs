@@ -5,7 +5,10 @@ namespace Navalis.Friend;
 /// <summary>What the friend screens say about the rules and about a match that cannot go on.</summary>
 public static class FriendWords
 {
-    public static string Problem(LocalizeFriend texts, FriendProblem problem) => texts[LocalizeFriend.Problems + problem switch
+    public static string Problem(LocalizeFriend texts, FriendProblem problem) => texts[ProblemText(problem)];
+
+    /// <summary>The entry of the friend table that words a problem; one the screens do not know reads as a plain end.</summary>
+    public static int ProblemText(FriendProblem problem) => LocalizeFriend.Problems + problem switch
     {
         FriendProblem.OtherVersion => 1,
         FriendProblem.BadMessage => 2,
@@ -13,7 +16,7 @@ public static class FriendWords
         FriendProblem.Unreachable => 4,
         FriendProblem.FriendLeft => 5,
         _ => 0,
-    }];
+    };
 
     /// <summary>The rules in three lines: touching, the board, the fleet.</summary>
     public static string Rules(LocalizeFriend texts, FriendRules rules)

@@ -200,6 +200,18 @@ public class NetworkBattleTests
         Assert.NotNull(rig.Host.Find("Crate_15_15"));
     }
 
+    [Fact]
+    public void Every_problem_has_its_own_words_in_both_languages()
+    {
+        var problems = Enum.GetValues<FriendProblem>();
+        foreach (var lang in new[] { "EN", "RU" })
+        {
+            var words = problems.Select(p => LocalizeFriend.Entry(lang, FriendWords.ProblemText(p))).ToList();
+            Assert.Equal(problems.Length, words.Distinct().Count());
+            Assert.DoesNotContain(words, string.IsNullOrWhiteSpace);
+        }
+    }
+
     [Theory]
     [InlineData("192.168.1.20:50000", true)]
     [InlineData("10.0.0.1:1", true)]
