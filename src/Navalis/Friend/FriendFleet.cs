@@ -126,28 +126,32 @@ public sealed class FriendFleet
         if (!Board.OnBoard(x, y, Side)) return 0;
         Fired.Add((x, y));
         var i = Board.Index(x, y, Side);
-        switch (answer)
+        if (answer == ShotAnswer.Miss)
         {
-            case ShotAnswer.Miss:
-                States[i] = CellState.Pass;
-                BattleCells.SetPicture(cells[i], ContentIds.Pass);
-                return 0;
-            case ShotAnswer.Hit:
-                States[i] = CellState.Popal;
-                BattleCells.SetPicture(cells[i], ContentIds.Popal);
-                return 0;
+            States[i] = CellState.Pass;
+            BattleCells.SetPicture(cells[i], ContentIds.Pass);
+            return 0;
         }
-        if (sunk is not FleetShip ship || ship.Size is < 1 or > 4) return 0;
+        // A sinking that names no ship on the board through this cell is taken as the hit it at least is; the
+        // check at the end tells whether the friend told the truth.
+        if (answer != ShotAnswer.Sunk || sunk is not FleetShip ship || !Fits(ship, x, y))
+        {
+            States[i] = CellState.Popal;
+            BattleCells.SetPicture(cells[i], ContentIds.Popal);
+            return 0;
+        }
         // The friend's ship is learnt from the answer: drawn as placement draws a ship lying that way.
-        if (!Known)
-            foreach (var (cx, cy) in ship.Cells)
-                if (!Board.OnBoard(cx, cy, Side)) return 0;
         if (!Known) Records.PlaceDrawn(States, ship.X0, ship.Y0, ship.Direction, ship.Size, Side);
         BattleCells.Wreck(States, cells, Rotate, Sprite, ship.X0, ship.Y0, ship.Direction, ship.Size, Side);
         if (!Rules.ShipsMayTouch)
             BattleCells.MarkSurroundings(States, cells, scratch, ship.Direction, ship.X0, ship.Y0, ship.Size, Side);
         foreach (var c in ship.Cells) Fired.Add(c);
-        Afloat[4 - ship.Size]--;
+        // Never below none: a friend claiming more ships than the fleet has is caught at the end, not counted.
+        if (Afloat[4 - ship.Size] > 0) Afloat[4 - ship.Size]--;
         return ship.Size;
     }
+
+    private bool Fits(FleetShip ship, int x, int y) =>
+        ship.Size is >= 1 and <= 4 && Board.IsDirection(ship.Direction) && ship.Covers(x, y)
+        && ship.Cells.All(c => Board.OnBoard(c.X, c.Y, Side));
 }

@@ -200,6 +200,21 @@ public class NetworkBattleTests
         Assert.NotNull(rig.Host.Find("Crate_15_15"));
     }
 
+    [Theory]
+    [InlineData(3, 3, 0, 0, "", 0)]                 // a sinking without a ship
+    [InlineData(5, 5, 1, 1, Board.Right, 2)]        // a ship elsewhere
+    [InlineData(1, 10, 1, 10, Board.Right, 2)]      // a ship off the board
+    [InlineData(4, 4, 4, 4, "sideways", 2)]         // no direction a ship lies in
+    public void A_sinking_answer_that_names_no_ship_through_the_cell_is_marked_as_the_hit_it_is(int x, int y, int x0, int y0, string direction, int size)
+    {
+        var fleet = new FriendFleet(FriendRules.Standard);
+        FleetShip? ship = size == 0 ? null : new FleetShip(x0, y0, direction, size);
+        Assert.Equal(0, fleet.Mark(x, y, ShotAnswer.Sunk, ship, new Navalis.Platform.Element?[225], []));
+        Assert.Equal(CellState.Popal, fleet.States[Board.Index(x, y, 10)]);
+        Assert.Equal(1, fleet.States.Count(s => s is not CellState.Sea and not null));
+        Assert.Equal([1, 2, 3, 4], fleet.Afloat);
+    }
+
     [Fact]
     public void Every_problem_has_its_own_words_in_both_languages()
     {
