@@ -54,7 +54,7 @@ public sealed class FriendBattle : Component
     private float passTimer, endTimer;
     private readonly List<(int X, int Y)> scratch = new(16);
 
-    public int Side => match.Rules.Side;
+    public int Side => fleets.Length > 0 ? fleets[0].Side : match.Rules.Side;
     private IFriendOpponent? Link => match.Link;
 
     /// <summary>Paused: the friend is away, the match has failed, or the leave question is open.</summary>
@@ -63,7 +63,8 @@ public sealed class FriendBattle : Component
     public override void Start()
     {
         match = FriendMatch.Of(Services);
-        var rules = match.Rules;
+        // The rules our fleet was placed under hold for the whole battle.
+        var rules = match.Fleets[0]?.Rules ?? match.Rules;
         var ours = match.Fleets[0] ?? FriendFleet.AtRandom(rules, Services.Random);
         var theirs = match.OverNetwork ? new FriendFleet(rules) : match.Fleets[1] ?? FriendFleet.AtRandom(rules, Services.Random);
         fleets = [ours, theirs];
