@@ -14,6 +14,8 @@ namespace Navalis.Friend;
 public sealed class FriendLobby : Component
 {
     public const int ListRows = 4;
+    /// <summary>Once the friend is there the panel says so (and a joiner sees the host's rules) this long, then placement.</summary>
+    public const float MoveOnAfter = 4f;
 
     // Wired by the builder.
     public LocalizeFriend texts = null!;
@@ -36,6 +38,7 @@ public sealed class FriendLobby : Component
     private IFriendNetwork? network;
     private IFriendFinder? finder;
     private FriendMatch? match;
+    private float joinedFor;
 
     public FriendRules Rules => new(shipsMayTouch, bigBoard);
 
@@ -127,6 +130,7 @@ public sealed class FriendLobby : Component
         var host = Attempt(() => network.Host(rules));
         if (host == null) return;
         match = FriendMatch.Begin(Services, FriendMatch.NetworkMode, rules, host, host: true);
+        joinedFor = 0;
         Open(blockLink);
     }
 
@@ -151,6 +155,7 @@ public sealed class FriendLobby : Component
         finder = null;
         joining = address + ":" + port.ToString(CultureInfo.InvariantCulture);
         match = FriendMatch.Begin(Services, FriendMatch.NetworkMode, FriendRules.Standard, link);
+        joinedFor = 0;
         Open(blockLink);
     }
 
@@ -178,8 +183,11 @@ public sealed class FriendLobby : Component
     {
         if (match?.Link is not { } link) return;
         var failed = link.State == FriendLinkState.Failed;
+        // A joiner knows the host's rules only from the host's greeting: until then none are shown.
+        var joined = !failed && link.FriendJoined;
         string status;
         if (failed) status = FriendWords.Problem(texts, link.Problem);
+        else if (joined) status = match.IsHost ? texts[LocalizeFriend.FriendHasJoined] : texts.Format(LocalizeFriend.JoinedHost, joining);
         else if (link is IFriendHost host)
             status = texts[LocalizeFriend.YourAddress] + "\n" + string.Join("   ", host.Addresses.Take(3).Select(a => a + ":" + host.Port.ToString(CultureInfo.InvariantCulture)))
                 + "\n" + texts[LocalizeFriend.WaitingForJoin];
@@ -187,14 +195,15 @@ public sealed class FriendLobby : Component
         textLinkTitle.Text = texts[match.IsHost ? LocalizeFriend.HostMatch : LocalizeFriend.JoinMatch];
         textLinkStatus.Text = status;
         textLinkRules.Text = (match.IsHost ? texts[LocalizeFriend.Rules] : texts[LocalizeFriend.HostRules]) + "\n" + FriendWords.Rules(texts, match.Rules);
-        textLinkRules.Element.SetActive(!failed);
-        buttonPlace.Interactable = !failed;
+        textLinkRules.Element.SetActive(match.IsHost ? !failed : joined);
+        buttonPlace.Interactable = joined;
         texts.Caption(buttonPlace.Element, LocalizeFriend.PlaceFleet);
     }
 
+    /// <summary>Both are there: on to placement, at once or after the moment the panel says so.</summary>
     public void placeFleet()
     {
-        if (match?.Link is not { State: not FriendLinkState.Failed }) return;
+        if (match?.Link is not { State: not FriendLinkState.Failed, FriendJoined: true }) return;
         Services.Scenes.Load(SceneIndex.FriendPlacement);
     }
 
@@ -223,10 +232,13 @@ public sealed class FriendLobby : Component
             finder.Pump(dt);
             ShowHosts();
         }
-        if (match?.Link != null && blockLink.ActiveSelf)
+        if (match?.Link is { } link && blockLink.ActiveSelf)
         {
-            match.Link.Pump(dt);
+            link.Pump(dt);
             ShowLink();
+            if (link.State == FriendLinkState.Failed || !link.FriendJoined) return;
+            joinedFor += dt;
+            if (joinedFor >= MoveOnAfter) placeFleet();
         }
     }
 

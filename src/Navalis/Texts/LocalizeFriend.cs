@@ -80,6 +80,8 @@ public sealed class LocalizeFriend : TextTable
     public const int NetworkFailed = 71;
     public const int You = 72;
     public const int FleetReady = 73;
+    public const int FriendHasJoined = 74;
+    public const int JoinedHost = 75;
 
     private static readonly string[] EnglishTable =
     [
@@ -157,6 +159,8 @@ public sealed class LocalizeFriend : TextTable
         "The network could not be started: {0}",
         "You",
         "Fleet ready",
+        "Your friend has joined!",
+        "Joined {0}.",
     ];
 
     private static readonly string[] RussianTable =
@@ -235,6 +239,8 @@ public sealed class LocalizeFriend : TextTable
         "Сеть не удалось запустить: {0}",
         "Вы",
         "Флот готов",
+        "Друг подключился!",
+        "Подключились к {0}.",
     ];
 
     private string[] current = EnglishTable;

@@ -10,6 +10,8 @@ public class FakeOpponent(FriendRules rules, bool weStart) : IFriendOpponent
     public FriendRules Rules { get; set; } = rules;
     public bool WeStart { get; set; } = weStart;
     public FriendLinkState State { get; set; } = FriendLinkState.Starting;
+    /// <summary>The friend's greeting arrived; set by the test (a real session sets it before playing).</summary>
+    public bool FriendJoined { get; set; }
     public FriendProblem Problem { get; set; }
     public FriendVerdict? Verdict { get; set; }
 

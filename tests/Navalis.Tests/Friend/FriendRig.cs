@@ -13,14 +13,15 @@ public sealed class FriendRig : IDisposable
     public MenuRig Menu { get; } = new();
     public FakeNetwork Network { get; } = new();
 
-    public FriendRig(string lang = "EN")
+    /// <param name="network">The network friend play runs on: the fake one the test plays, unless given another.</param>
+    public FriendRig(string lang = "EN", IFriendNetwork? network = null)
     {
         // Big board and touching ships on in the single-player record: a friend battle must not take them up.
         Menu.WithFlags(unlocked: [Slots.Easy], active: [Slots.TouchingShips, Slots.BigBoard, Slots.Easy]);
         Menu.Start();
         Menu.Settings.SetString(SettingKeys.Lang, lang);
         Menu.Settings.SetInt(SettingKeys.Sound, 1);
-        Host.Services.Handover.Put<IFriendNetwork>(Network);
+        Host.Services.Handover.Put(network ?? Network);
         Host.Step();
         StatsBefore = File.ReadAllBytes(StatsPath);
     }

@@ -17,6 +17,11 @@ public class NetworkBattleTests
         Assert.Contains("192.168.1.20:50123", rig.Text("TextLinkStatus"));
         Assert.Contains(LocalizeFriend.Entry(lang, LocalizeFriend.WaitingForJoin), rig.Text("TextLinkStatus"));
         Assert.Contains(LocalizeFriend.Entry(lang, LocalizeFriend.TouchNo), rig.Text("TextLinkRules"));
+        // Placement waits for the friend: then the panel says they are there.
+        Assert.False(rig.Host.Tap("ButtonPlaceFleet"));
+        host.FriendJoined = true;
+        rig.Host.Step();
+        Assert.Equal(LocalizeFriend.Entry(lang, LocalizeFriend.FriendHasJoined), rig.Text("TextLinkStatus"));
         rig.Tap("ButtonPlaceFleet");
         Assert.Equal(SceneIndex.FriendPlacement, rig.Host.SceneIndex);
         rig.PlaceAtRandom();
@@ -195,6 +200,9 @@ public class NetworkBattleTests
         rig.Tap("ButtonFriendJoin");
         rig.Tap("ButtonFoundHost0");
         Assert.Equal(("192.168.1.33", 50500), rig.Network.JoinedAt);
+        Assert.False(rig.Shown("TextLinkRules"));
+        rig.Network.Joined!.FriendJoined = true;
+        rig.Host.Step();
         Assert.Contains(LocalizeFriend.Entry("EN", LocalizeFriend.BoardBig), rig.Text("TextLinkRules"));
         rig.Tap("ButtonPlaceFleet");
         Assert.NotNull(rig.Host.Find("Crate_15_15"));
