@@ -15,6 +15,8 @@ public static class FriendWords
         FriendProblem.Lost => 3,
         FriendProblem.Unreachable => 4,
         FriendProblem.FriendLeft => 5,
+        // Added after the table's run of problems, so it has its own entry.
+        FriendProblem.Taken => LocalizeFriend.MatchTaken - LocalizeFriend.Problems,
         _ => 0,
     };
 

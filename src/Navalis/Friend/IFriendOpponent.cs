@@ -28,6 +28,8 @@ public enum FriendProblem
     Unreachable,
     /// <summary>The friend left the match.</summary>
     FriendLeft,
+    /// <summary>The host took the connection and turned it away: its match is someone else's (or ours, before a restart).</summary>
+    Taken,
 }
 
 /// <summary>The check at the end: did the friend answer every shot as the fleet they revealed gives?</summary>

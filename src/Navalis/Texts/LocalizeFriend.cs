@@ -82,6 +82,7 @@ public sealed class LocalizeFriend : TextTable
     public const int FleetReady = 73;
     public const int FriendHasJoined = 74;
     public const int JoinedHost = 75;
+    public const int MatchTaken = 76;
 
     private static readonly string[] EnglishTable =
     [
@@ -161,6 +162,7 @@ public sealed class LocalizeFriend : TextTable
         "Fleet ready",
         "Your friend has joined!",
         "Joined {0}.",
+        "That host is already playing a match with someone else. A match cannot be joined again after the game was closed.",
     ];
 
     private static readonly string[] RussianTable =
@@ -241,6 +243,7 @@ public sealed class LocalizeFriend : TextTable
         "Флот готов",
         "Друг подключился!",
         "Подключились к {0}.",
+        "Этот хозяин игры уже играет с другим игроком. В бой нельзя вернуться после того, как игра была закрыта.",
     ];
 
     private string[] current = EnglishTable;

@@ -19,6 +19,8 @@ public sealed class JoinSession : FriendSession
     private readonly byte[] token = RandomNumberGenerator.GetBytes(Wire.TokenSize);
     private FriendChannel? dialing;
     private bool greeted;
+    /// <summary>This dial got through: a close before the greeting is the host turning us away, not nobody there.</summary>
+    private bool reached;
     private float redialIn;
 
     public JoinSession(INetwork network, string address, int port)
@@ -38,10 +40,11 @@ public sealed class JoinSession : FriendSession
             redialIn -= dt;
             if (redialIn > 0) return;
             dialing = new FriendChannel(network.Connect(address, port));
-            greeted = false;
+            greeted = reached = false;
         }
         dialing.Poll();
         dialing.Age += dt;
+        reached |= dialing.Open;
         if (dialing.Open && !greeted)
         {
             dialing.Send(Wire.EncodeHello(Wire.RoleJoiner, token, Link.Received, FriendRules.Standard));
@@ -89,12 +92,16 @@ public sealed class JoinSession : FriendSession
         if (!Attach(channel, hello.Received)) Fail(FriendProblem.BadMessage);
     }
 
-    /// <summary>No host there (yet): before the first greeting the address was wrong; after it, the friend is away.</summary>
+    /// <summary>
+    /// No host there (yet): before the first greeting the address was wrong, or the host there turned us away; after
+    /// it, the friend is away.
+    /// </summary>
     private void GiveUp()
     {
+        var turnedAway = reached && dialing?.Connection.State == StreamState.Closed;
         dialing?.Dispose();
         dialing = null;
-        if (!FriendJoined) Fail(FriendProblem.Unreachable);
+        if (!FriendJoined) Fail(turnedAway ? FriendProblem.Taken : FriendProblem.Unreachable);
         else redialIn = RedialEvery;
     }
 

@@ -106,7 +106,7 @@ public class BadMessageTests
     [Theory]
     [InlineData("garbage", FriendProblem.BadMessage)]
     [InlineData("another token", FriendProblem.BadMessage)]
-    [InlineData("silence then close", FriendProblem.Unreachable)]
+    [InlineData("silence then close", FriendProblem.Taken)]
     public void A_joiner_ends_the_match_on_a_bad_host(string what, FriendProblem problem)
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);

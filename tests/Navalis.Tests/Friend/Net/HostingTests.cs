@@ -46,6 +46,24 @@ public class HostingTests
     }
 
     [Fact]
+    public void A_second_joiner_such_as_the_friend_after_a_restart_is_told_the_match_is_taken()
+    {
+        var (hostFleet, joinerFleet) = LoopbackMatch.StandardFleets();
+        using var match = new LoopbackMatch(FriendRules.Standard, hostFleet, joinerFleet);
+        Assert.True(match.Run(() => match.HostSession.State == FriendLinkState.Playing, play: false));
+
+        using var late = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Join("127.0.0.1", match.HostSession.Port);
+        for (var i = 0; i < 2000 && late.State != FriendLinkState.Failed; i++)
+        {
+            match.Pump();
+            late.Pump(LoopbackMatch.Dt);
+        }
+
+        Assert.Equal((FriendLinkState.Failed, FriendProblem.Taken), (late.State, late.Problem));
+        Assert.Equal(FriendLinkState.Playing, match.HostSession.State);
+    }
+
+    [Fact]
     public void A_host_can_be_joined_by_name()
     {
         using var host = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Host(FriendRules.Standard);
