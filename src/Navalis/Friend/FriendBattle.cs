@@ -83,7 +83,7 @@ public sealed class FriendBattle : Component
         blockLeave.SetActive(false);
         GameSound.PlayLoop(Services, ContentIds.SoundOcean);
         if (match.OverNetwork) ShowView();
-        else Hand(shooter);
+        else Hand(shooter, first: true);
     }
 
     private static FleetAtStart Copy(FleetAtStart f) =>
@@ -169,10 +169,13 @@ public sealed class FriendBattle : Component
     }
 
     /// <summary>On one computer: the pass screen for the player whose turn it is, everything else hidden.</summary>
-    private void Hand(int player)
+    private void Hand(int player, bool first = false)
     {
         field.SetActive(false);
-        pass.Show(texts.Format(LocalizeFriend.PassTo, player + 1), texts.Format(LocalizeFriend.PassHint, player + 1), () =>
+        // The first cover also tells both who opens the battle.
+        var hint = texts.Format(LocalizeFriend.PassHint, player + 1);
+        if (first) hint = texts[LocalizeFriend.PassStart] + "\n" + hint;
+        pass.Show(texts.Format(LocalizeFriend.PassTo, player + 1), hint, () =>
         {
             view = player;
             messageText.Text = "";

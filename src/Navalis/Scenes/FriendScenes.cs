@@ -18,7 +18,7 @@ public static class FriendScenes
         Ui.Decor(cover, "PassIcon", ContentIds.IconSwap, 0, 68, 44, 44, Ui.Gold);
         var pass = cover.AddComponent<PassScreen>();
         pass.title = Ui.Text(cover, "PassTitle", "", 0, 10, 580, 56, 40, Ui.Gold, bold: true, shadow: true);
-        pass.hint = Ui.Text(cover, "PassHint", "", 0, -60, 560, 64, 20, wrap: true);
+        pass.hint = Ui.Text(cover, "PassHint", "", 0, -64, 560, 86, 20, wrap: true);
         pass.hint.VerticalAlignment = "middle";
         cover.SetActive(false);
         return pass;

@@ -45,6 +45,8 @@ public class HotSeatTests
         rig.PlaceAtRandom();
 
         Assert.Equal(SceneIndex.FriendBattle, rig.Host.SceneIndex);
+        // The first cover says who opens the battle.
+        Assert.StartsWith("Player 1 shoots first.\n", rig.Text("PassHint"));
         var battle = rig.Battle;
         var match = FriendMatch.Of(rig.Host.Services);
         Assert.Same(match.Fleets[0], battle.fleets[0]);
