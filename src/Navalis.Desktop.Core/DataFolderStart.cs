@@ -4,8 +4,9 @@ namespace Navalis.Desktop;
 
 /// <summary>
 /// Opens the data folder for one game: made and writable (a --data-dir that is neither is refused, since the game
-/// would play and forget everything), locked against a second game on the same folder, and cleared of the
-/// temporary files of writes a killed game left behind.
+/// would play and forget everything) and locked against a second game on the same folder. Clearing the temporary
+/// files of writes a killed game left behind (<see cref="DataFolder.RemoveStaleTemporaryFiles"/>) is left to the
+/// caller, before its first write: the desktop does it off the window's thread while the window opens.
 /// </summary>
 public static class DataFolderStart
 {
@@ -30,7 +31,6 @@ public static class DataFolderStart
             problem = lockProblem;
             return false;
         }
-        folder.RemoveStaleTemporaryFiles();
         return true;
     }
 }

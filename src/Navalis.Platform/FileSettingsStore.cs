@@ -89,13 +89,30 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     private void Set(string key, object value)
     {
         values[key] = value;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
         // The value stays in memory for this run even when the disk refuses it.
-        folder.Write(FileName, bytes);
+        folder.Write(FileName, Serialize(values));
+    }
+
+    /// <summary>
+    /// The file's bytes: what JsonSerializer writes indented, written by hand, since the reflection serializer costs
+    /// tens of milliseconds of start-up on a first start.
+    /// </summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, object> values)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (name, value) in values)
+            {
+                if (value is int i) json.WriteNumber(name, i);
+                else json.WriteString(name, (string)value);
+            }
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 }

@@ -19,6 +19,7 @@ internal sealed class DesktopHost
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
     private const float MaxFrameSeconds = 0.25f;
+    private const int WarmUpFrame = 120;
 
     private readonly DesktopOptions options;
     private readonly ConsoleLog log;
@@ -42,16 +43,28 @@ internal sealed class DesktopHost
     public int Run()
     {
         using (var self = Process.GetCurrentProcess()) runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        NativeHeap.Open()?.Tune();
         if (!DisplayProbe.Available(out var reason))
         {
             Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
             return 1;
         }
+        // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
+        var remember = options.FrameLimit == null;
+        // The game itself comes up on a thread of its own while the window opens: the sound device, the settings,
+        // the device id and the first scene need nothing of the window. Not a pool thread, which the painting fills.
+        RaylibSoundBank.PrepareEnvironment();
+        var game = Task.Factory.StartNew(() => StartGame(remember), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
         // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
-        // then opens as fast as it can (loading the graphics libraries does not share well).
-        var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-        var making = supply.HasFirstPictures ? null : supply.Start();
+        // then opens as fast as it can (loading the graphics libraries does not share well). Even looking into the
+        // cache is left to a worker.
+        var art = Task.Run(() =>
+        {
+            var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
+            return (Supply: supply, Making: supply.HasFirstPictures ? null : supply.Start());
+        });
+        var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         icon = Task.Run(WindowIcon.Paint);
         var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -65,20 +78,15 @@ internal sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
+            Started(game)?.Dispose();
             return 1;
         }
         // Both live as long as the window: the window library calls into them until it closes.
         xErrors = XErrors.TryInstall(log);
-        rawInput = new RaylibInput(log);
+        rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
+        var (supply, making) = art.GetAwaiter().GetResult();
         making ??= supply.Start();
-        var audio = RaylibSoundBank.OpenInBackground(log);
-        // The settings file and the device id are read while the audio device and the fonts come up.
-        var dataFolder = Data;
-        var early = Task.Run(() => (Settings: new FileSettingsStore(dataFolder, log), Device: (IDeviceId)new MachineDeviceId(dataFolder, log)));
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
-        var remember = options.FrameLimit == null;
-        if (remember) RestorePlacement();
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         var windowMs = clock.Elapsed.TotalMilliseconds;
@@ -97,16 +105,11 @@ internal sealed class DesktopHost
         {
             textures = new TextureBook(supply);
             fonts = fontFiles.GetAwaiter().GetResult();
-            var renderer = new Renderer(textures, fonts);
-            var ads = new DesktopAdvertising(log);
-            sounds = audio.GetAwaiter().GetResult();
-            sounds.Complete();
-            var (settings, device) = early.GetAwaiter().GetResult();
-            var services = CreateServices(sounds, ads, settings, device);
-            var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
-            ads.Overlay = engine.Overlay;
+            using var renderer = new Renderer(textures, fonts);
+            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
+            // The data folder is the start's until here.
+            if (placement != null) RestorePlacement(placement);
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
-            engine.Start(options.Scene ?? 0);
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, renderer, fonts, textures, supply);
             fontsLoaded = fonts.Loaded;
@@ -120,7 +123,7 @@ internal sealed class DesktopHost
             fonts?.Dispose();
             textures?.Dispose();
             // Opened even when the start failed before taking it: the device closes before the window does.
-            (sounds ?? (audio.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(5)) && audio.IsCompletedSuccessfully ? audio.Result : null))?.Dispose();
+            (sounds ?? Started(game))?.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -138,6 +141,36 @@ internal sealed class DesktopHost
         }
         return exitCode;
     }
+
+    /// <summary>
+    /// The sound device, the engine with its first scene started and the saved window placement (when it is to be
+    /// used): all the game's start but the window.
+    /// </summary>
+    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember)
+    {
+        // Before anything here writes to the folder: a write of our own in progress would look the same.
+        Data.RemoveStaleTemporaryFiles();
+        var sounds = RaylibSoundBank.Open(log);
+        try
+        {
+            sounds.Complete();
+            var ads = new DesktopAdvertising(log);
+            var services = CreateServices(sounds, ads, new FileSettingsStore(Data, log), new MachineDeviceId(Data, log));
+            var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
+            ads.Overlay = engine.Overlay;
+            engine.Start(options.Scene ?? 0);
+            return (sounds, engine, services, remember ? WindowPlacement.Load(Data) : null);
+        }
+        catch
+        {
+            sounds.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The start's sound device once the start is over, for closing when the window's side gave up first.</summary>
+    private static RaylibSoundBank? Started(Task<(RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement)> game) =>
+        game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5)) && game.IsCompletedSuccessfully ? game.Result.Sounds : null;
 
     private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads, FileSettingsStore settings, IDeviceId device)
     {
@@ -206,11 +239,14 @@ internal sealed class DesktopHost
             {
                 // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
                 stats.FrameSkipped();
+                canvas.WarmUp();
                 pacer.Wait();
                 Raylib.PollInputEvents();
                 continue;
             }
 
+            // A scene that never rests still gets the cheaper copy after its first seconds.
+            if (frame == WarmUpFrame) canvas.WarmUp();
             Raylib.BeginDrawing();
             if (changed)
             {
@@ -246,7 +282,7 @@ internal sealed class DesktopHost
     private WindowPlacement windowed = WindowPlacement.Default;
     private PlacementKeeper? keeper;
 
-    private void RestorePlacement()
+    private void RestorePlacement(WindowPlacement saved)
     {
         var screens = new List<ScreenRect>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
@@ -254,7 +290,7 @@ internal sealed class DesktopHost
             var at = Raylib.GetMonitorPosition(i);
             screens.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        var p = WindowPlacement.Load(Data).ClampTo(screens);
+        var p = saved.ClampTo(screens);
         Raylib.SetWindowSize(p.Width, p.Height);
         if (p.X >= 0 && p.Y >= 0) Raylib.SetWindowPosition(p.X, p.Y);
         windowed = p with { Fullscreen = false };

@@ -48,34 +48,45 @@ internal sealed unsafe class GlfwHooks
         scroll = OnScroll;
     }
 
-    /// <summary>Installs the callbacks on the open window; null (and a line in the log) when they cannot be.</summary>
-    public static GlfwHooks? TryInstall(InputQueue queue, ILog log)
+    /// <summary>Where the setters are, else the line for the log (none where there is nothing to look for).</summary>
+    internal sealed record Lookup(IntPtr[]? Setters, string? Problem);
+
+    /// <summary>
+    /// Finds the setters. It reads only files (raylib's and the process's map), so it runs while the window opens,
+    /// off the window's thread.
+    /// </summary>
+    public static Lookup Find()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux()) return new Lookup(null, null);
         try
         {
             var setters = FindSetters(out var why);
-            if (setters == null)
-            {
-                log.Error($"Quick clicks may be missed: {why}.");
-                return null;
-            }
-            var window = (IntPtr)Raylib.GetWindowHandle();
-            if (window == IntPtr.Zero) return null;
-            var hooks = new GlfwHooks(queue);
-            var start = Raylib.GetMousePosition();
-            queue.PointerMoved(start.X, start.Y);
-            hooks.nextButton = Set(setters[0], window, Marshal.GetFunctionPointerForDelegate(hooks.button));
-            hooks.nextCursor = Set(setters[1], window, Marshal.GetFunctionPointerForDelegate(hooks.cursor));
-            hooks.nextKey = Set(setters[2], window, Marshal.GetFunctionPointerForDelegate(hooks.key));
-            hooks.nextScroll = Set(setters[3], window, Marshal.GetFunctionPointerForDelegate(hooks.scroll));
-            return hooks;
+            return new Lookup(setters, setters == null ? $"Quick clicks may be missed: {why}." : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Error($"Quick clicks may be missed: {e.Message}");
+            return new Lookup(null, $"Quick clicks may be missed: {e.Message}");
+        }
+    }
+
+    /// <summary>Installs the callbacks on the open window; null (and a line in the log) when they cannot be.</summary>
+    public static GlfwHooks? TryInstall(InputQueue queue, Lookup found, ILog log)
+    {
+        if (found.Setters is not { } setters)
+        {
+            if (found.Problem != null) log.Error(found.Problem);
             return null;
         }
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (window == IntPtr.Zero) return null;
+        var hooks = new GlfwHooks(queue);
+        var start = Raylib.GetMousePosition();
+        queue.PointerMoved(start.X, start.Y);
+        hooks.nextButton = Set(setters[0], window, Marshal.GetFunctionPointerForDelegate(hooks.button));
+        hooks.nextCursor = Set(setters[1], window, Marshal.GetFunctionPointerForDelegate(hooks.cursor));
+        hooks.nextKey = Set(setters[2], window, Marshal.GetFunctionPointerForDelegate(hooks.key));
+        hooks.nextScroll = Set(setters[3], window, Marshal.GetFunctionPointerForDelegate(hooks.scroll));
+        return hooks;
     }
 
     private static IntPtr Set(IntPtr setter, IntPtr window, IntPtr callback) =>

@@ -41,8 +41,8 @@ internal sealed class RaylibInput
     private readonly GamepadMapping gamepad = new();
     private readonly HashSet<string> padDown = new();
 
-    /// <summary>Call once the window is open.</summary>
-    public RaylibInput(ILog log) => hooks = GlfwHooks.TryInstall(queue, log);
+    /// <summary>Call once the window is open, with the window library's setters as found meanwhile.</summary>
+    public RaylibInput(GlfwHooks.Lookup setters, ILog log) => hooks = GlfwHooks.TryInstall(queue, setters, log);
 
     /// <summary>Whether every event is queued as it happens (else quick clicks within a frame may be missed).</summary>
     public bool Queued => hooks != null;

@@ -17,15 +17,17 @@ internal sealed class RaylibSoundBank : ISoundBank, IDisposable
     private Task<SoundClip?[]>? pending;
 
     /// <summary>
-    /// Opens the device on a worker thread, beside the rest of the start. The audio libraries' environment is set
-    /// here, on the calling thread: changing it while another thread reads it is not safe.
+    /// Sets the audio libraries' environment. Call it on the main thread before any other thread may read the
+    /// environment (the window library does): changing it while another thread reads it is not safe.
     /// </summary>
-    public static Task<RaylibSoundBank> OpenInBackground(ILog log)
+    public static void PrepareEnvironment()
     {
         AlsaQuiet.Apply();
         PulseLatency.Apply();
-        return Task.Run(() => new RaylibSoundBank(log));
     }
+
+    /// <summary>Opens the device (after <see cref="PrepareEnvironment"/>); any thread may call it.</summary>
+    public static RaylibSoundBank Open(ILog log) => new(log);
 
     private RaylibSoundBank(ILog log)
     {

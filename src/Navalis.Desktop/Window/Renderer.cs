@@ -13,13 +13,14 @@ namespace Navalis.Desktop.Window;
 /// buttons (hover, pressed, disabled), the hover highlight of cells that would act on a tap, clipped scroll
 /// views and the keyboard focus ring. It can repaint just a few boxes of the screen and leave the rest as it was.
 /// </summary>
-internal sealed class Renderer
+internal sealed class Renderer : IDisposable
 {
     public static readonly Color Bars = new(6, 14, 28, 255);
     private static readonly Color FocusColor = new(255, 214, 102, 255);
 
     private readonly TextureBook textures;
     private readonly LabelPainter labels;
+    private readonly SamplerShaders shaders = new();
 
     private Viewport view;
     /// <summary>The part of the screen being repainted: every scissor box stays inside it.</summary>
@@ -41,12 +42,10 @@ internal sealed class Renderer
     public void Draw(IReadOnlyList<DrawItem> items, Viewport viewport, int screenWidth, int screenHeight, IReadOnlyList<ScreenBox>? damage)
     {
         view = viewport;
-        if (damage == null)
-        {
-            Paint(items, new ScreenBox(0, 0, screenWidth, screenHeight));
-            return;
-        }
-        for (int i = 0; i < damage.Count; i++) Paint(items, damage[i]);
+        if (damage == null) Paint(items, new ScreenBox(0, 0, screenWidth, screenHeight));
+        else
+            for (int i = 0; i < damage.Count; i++) Paint(items, damage[i]);
+        shaders.Release();
     }
 
     private void Paint(IReadOnlyList<DrawItem> items, ScreenBox box)
@@ -93,7 +92,10 @@ internal sealed class Renderer
             var c = components[i];
             if (c is Image img) DrawImage(img, item);
             else if (c is Label label)
+            {
+                shaders.Use(SamplerShaders.Kind.Text);
                 labels.Draw(label, item.Centre, item.Size, item.PixelsPerUnit, item.ScreenRotation, ToColor(label.Color, item.Alpha * (item.Disabled ? 0.6f : 1f)));
+            }
         }
     }
 
@@ -106,13 +108,16 @@ internal sealed class Renderer
         var rotation = item.ScreenRotation;
         if (!textures.TryGet(img.Picture, item.Disabled, out var tex))
         {
+            shaders.Use(SamplerShaders.Kind.Shape);
             Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, tint);
             return;
         }
         var border = FrameArt.IsFrame(img.Picture) ? FrameArt.BorderUnits(img.Picture) * item.PixelsPerUnit : 0;
+        shaders.Use(tex.Mipmaps > 1 ? SamplerShaders.Kind.Picture : SamplerShaders.Kind.Background);
         DrawPicture(tex, centre, size, rotation, border, tint);
         if (item.Hover && !item.Pressed)
         {
+            shaders.Use(SamplerShaders.Kind.Glow);
             // Adding a share of the picture's own colour lightens it without washing the corners out.
             Raylib.BeginBlendMode(BlendMode.Additive);
             DrawPicture(tex, centre, size, rotation, border, new Color((byte)56, (byte)56, (byte)56, tint.A));
@@ -171,12 +176,14 @@ internal sealed class Renderer
         var inset = 4 * view.Scale;
         var track = new Rectangle(centre.X + size.X / 2 - width - inset, centre.Y - size.Y / 2 + inset, width, size.Y - 2 * inset);
         var (top, length) = ScrollThumb.Place(track.Y, track.Height, 24 * view.Scale, scroll.Element.Size.Y, scroll.MaxOffset, scroll.ScrollOffset);
+        shaders.Use(SamplerShaders.Kind.Shape);
         Raylib.DrawRectangleRounded(track, 1, 6, new Color(255, 255, 255, (int)(28 * alpha)));
         Raylib.DrawRectangleRounded(new Rectangle(track.X, top, width, length), 1, 6, new Color(238, 244, 250, (int)(150 * alpha)));
     }
 
-    private static void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation, bool fill, Color edge)
+    private void DrawHoverHighlight(Vector2 centre, Vector2 size, float rotation, bool fill, Color edge)
     {
+        shaders.Use(SamplerShaders.Kind.Shape);
         if (fill) Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, rotation, new Color(255, 255, 255, 56));
         var thick = MathF.Max(1.5f, size.X / 24);
         if (rotation == 0)
@@ -196,6 +203,7 @@ internal sealed class Renderer
     private void DrawFocusRing(Vector2 centre, Vector2 size, float rotation, ScreenBox clip)
     {
         Scissor(clip);
+        shaders.Use(SamplerShaders.Kind.Shape);
         var pad = MathF.Max(3, 4 * view.Scale);
         var thick = MathF.Max(2, 2.5f * view.Scale);
         var grown = size + new Vector2(pad * 2);
@@ -240,6 +248,8 @@ internal sealed class Renderer
     private static Color ToColor(Rgba c, float alpha) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255), 0, 255));
+
+    public void Dispose() => shaders.Dispose();
 
     private static Color Scale(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -15,6 +16,10 @@ internal sealed partial class ScreenCanvas : IDisposable
 
     private RenderTexture2D target;
     private bool loaded;
+    /// <summary>The copy's own program: the software renderer then finds it compiled on disk on a later start.</summary>
+    private Shader? copy;
+    /// <summary>Whether the blit's shaders have been compiled, in a moment when no picture was waiting.</summary>
+    private bool blitReady;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -34,6 +39,7 @@ internal sealed partial class ScreenCanvas : IDisposable
     {
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
+        // rlgl's textures sample the nearest texel, as the copy to the window needs.
         var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.DisableFramebuffer();
@@ -66,17 +72,49 @@ internal sealed partial class ScreenCanvas : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Copies the canvas, turned the right way up, pixel for pixel onto the window's back buffer.</summary>
+    /// <summary>
+    /// Copies the canvas pixel for pixel onto the window's back buffer. A framebuffer blit costs the least per
+    /// frame, but the software renderer compiles its shaders anew on every start (about 40 ms): until that has
+    /// been done in an idle moment (<see cref="WarmUp"/>), the copy is one unblended quad sampling the nearest
+    /// texel through a program of its own, which a later start finds compiled on disk. Both give the same pixels.
+    /// </summary>
     public void Show()
     {
         Rlgl.DrawRenderBatchActive();
+        if (blitReady) Blit();
+        else DrawQuad();
+    }
+
+    /// <summary>On a frame that draws nothing: the blit's shaders are compiled while nobody waits for a picture.</summary>
+    public void WarmUp()
+    {
+        if (blitReady || !loaded) return;
+        // Into the back buffer, which the next drawn frame covers whole before it is shown.
+        Blit();
+        blitReady = true;
+    }
+
+    private void Blit()
+    {
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // raylib's own binding of this call drops its arguments, hence the direct import.
+        // The canvas rows run top down; the window's bottom up.
         BlitFramebuffer(0, 0, Width, Height, 0, Height, Width, 0, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
+    private void DrawQuad()
+    {
+        Raylib.BeginShaderMode(copy ??= SamplerShaders.Load());
+        Rlgl.DisableColorBlend();
+        var whole = new Rectangle(0, 0, Width, Height);
+        Raylib.DrawTexturePro(target.Texture, whole, whole, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndShaderMode();
+    }
+
+    // raylib's own binding of this call drops its arguments, hence the direct import.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
@@ -84,5 +122,7 @@ internal sealed partial class ScreenCanvas : IDisposable
     {
         if (loaded) Raylib.UnloadRenderTexture(target);
         loaded = false;
+        if (copy is { } shader) Raylib.UnloadShader(shader);
+        copy = null;
     }
 }

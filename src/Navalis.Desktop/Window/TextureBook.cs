@@ -9,21 +9,38 @@ namespace Navalis.Desktop.Window;
 /// The GPU side of the art. Pictures are uploaded as they come from the supply, between frames, and always before
 /// a frame that shows them; small ones carry their smaller copies and trilinear filtering so they stay smooth
 /// when drawn small. Frames also get a grey twin for disabled buttons. Only the running scene's backgrounds stay.
+/// A background let go keeps its texture for the next one: the software renderer may hold a deleted texture's
+/// storage until the window closes, so a new texture for every scene would cost a whole screen's worth each time.
 /// </summary>
 internal sealed class TextureBook : IDisposable
 {
+    /// <summary>
+    /// A texture in a class of its own: dictionaries over a raylib struct cannot use the precompiled code and would
+    /// be compiled at start-up, on the window's thread; over a class they share the code every reference type uses.
+    /// </summary>
+    private sealed class Uploaded(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+    }
+
     private readonly PictureSupply supply;
-    private readonly Dictionary<string, Texture2D> textures = new();
-    private readonly Dictionary<string, Texture2D> greyed = new();
+    private readonly Dictionary<string, Uploaded> textures = new();
+    private readonly Dictionary<string, Uploaded> greyed = new();
     private readonly HashSet<string> shown = new();
+    /// <summary>Every scene shows one background (the battle's pause a second one): one spare is enough.</summary>
+    private Uploaded? spareBackground;
     private double uploadMs;
 
     public TextureBook(PictureSupply supply) => this.supply = supply;
 
     public double UploadMs => uploadMs;
 
-    public bool TryGet(string id, bool grey, out Texture2D texture) =>
-        grey && greyed.TryGetValue(id, out texture) || textures.TryGetValue(id, out texture);
+    public bool TryGet(string id, bool grey, out Texture2D texture)
+    {
+        var found = grey && greyed.TryGetValue(id, out var t) || textures.TryGetValue(id, out t);
+        texture = found ? t!.Texture : default;
+        return found;
+    }
 
     /// <summary>Uploads pictures the background has finished, for about <paramref name="budgetMs"/> at most.</summary>
     public void UploadReady(double budgetMs)
@@ -39,22 +56,32 @@ internal sealed class TextureBook : IDisposable
     /// </summary>
     public void Provide(IReadOnlyList<DrawItem> items, bool newScene)
     {
-        if (newScene) shown.Clear();
+        // The old scene's backgrounds go first, so the new one's take their texture instead of adding to them.
+        if (newScene) LetGoOfBackgroundsNotIn(items);
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].After) continue;
             var components = items[i].Element.Components;
             for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not Platform.Image { Picture: var id } || id.Length == 0) continue;
-                if (!textures.ContainsKey(id) && supply.Knows(id)) Upload(id);
-                if (newScene) shown.Add(id);
-            }
+                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0 && !textures.ContainsKey(id) && supply.Knows(id))
+                    Upload(id);
         }
-        if (!newScene) return;
+    }
+
+    private void LetGoOfBackgroundsNotIn(IReadOnlyList<DrawItem> items)
+    {
+        shown.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].After) continue;
+            var components = items[i].Element.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0) shown.Add(id);
+        }
         foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
         {
-            Raylib.UnloadTexture(textures[id]);
+            if (spareBackground == null) spareBackground = textures[id];
+            else Raylib.UnloadTexture(textures[id].Texture);
             textures.Remove(id);
         }
     }
@@ -63,9 +90,20 @@ internal sealed class TextureBook : IDisposable
     {
         if (supply.Take(id) is not { } p) return;
         var clock = Stopwatch.StartNew();
-        textures[p.Id] = Upload(p, p.Rgba);
-        if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = Upload(p, Greyed(p.Rgba));
+        textures[p.Id] = BackgroundArt.IsBackground(p.Id) && TakeSpare(p) is { } spare ? spare : new Uploaded(Upload(p, p.Rgba));
+        if (FrameArt.IsFrame(p.Id)) greyed[p.Id] = new Uploaded(Upload(p, Greyed(p.Rgba)));
         uploadMs += clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The let-go background's texture, refilled with the picture; null when there is none of its size.</summary>
+    private unsafe Uploaded? TakeSpare(PaintedPicture p)
+    {
+        if (spareBackground is not { } spare) return null;
+        var t = spare.Texture;
+        if (t.Width != p.Width || t.Height != p.Height || t.Mipmaps != p.Levels) return null;
+        spareBackground = null;
+        fixed (byte* data = p.Rgba) Raylib.UpdateTexture(t, data);
+        return spare;
     }
 
     private static unsafe Texture2D Upload(PaintedPicture p, byte[] rgba)
@@ -95,9 +133,11 @@ internal sealed class TextureBook : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var t in greyed.Values) Raylib.UnloadTexture(t);
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in greyed.Values) Raylib.UnloadTexture(t.Texture);
+        if (spareBackground != null) Raylib.UnloadTexture(spareBackground.Texture);
         textures.Clear();
         greyed.Clear();
+        spareBackground = null;
     }
 }

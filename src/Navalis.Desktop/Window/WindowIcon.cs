@@ -9,30 +9,43 @@ internal static class WindowIcon
     /// <summary>A few sizes, so the desktop need not scale one picture for the title bar and the task switcher.</summary>
     private static readonly int[] Sizes = [32, 64, 128];
 
+    // Plain loops, no LINQ: generic code over tuples and raylib structs is not precompiled, and this runs at start-up.
+
     /// <summary>Plain CPU work: runs beside the window coming up.</summary>
-    public static (int Size, byte[] Rgba)[] Paint() => Sizes.Select(size => (size, AppIcon.Paint(size).ToRgba8())).ToArray();
+    public static (int Size, byte[] Rgba)[] Paint()
+    {
+        var icons = new (int Size, byte[] Rgba)[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++) icons[i] = (Sizes[i], AppIcon.Paint(Sizes[i]).ToRgba8());
+        return icons;
+    }
 
     public static unsafe void Set((int Size, byte[] Rgba)[] icons)
     {
         // macOS windows have no icons of their own; GLFW would only complain.
         if (OperatingSystem.IsMacOS()) return;
         // GLFW copies the pixels, so pinning them for the call is enough.
-        var pins = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        var pins = new System.Runtime.InteropServices.GCHandle[icons.Length];
         try
         {
-            var images = icons.Select((icon, i) => new Image
+            var images = new Image[icons.Length];
+            for (int i = 0; i < icons.Length; i++)
             {
-                Data = (void*)pins[i].AddrOfPinnedObject(),
-                Width = icon.Size,
-                Height = icon.Size,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            }).ToArray();
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Size,
+                    Height = icons[i].Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
             fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
         }
         finally
         {
-            foreach (var pin in pins) pin.Free();
+            foreach (var pin in pins)
+                if (pin.IsAllocated) pin.Free();
         }
     }
 }

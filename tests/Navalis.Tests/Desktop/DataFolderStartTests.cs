@@ -18,7 +18,7 @@ public sealed class DataFolderStartTests : IDisposable
     }
 
     [Fact]
-    public void A_data_dir_that_is_a_file_is_refused_and_the_usual_folder_is_opened_locked_and_cleaned()
+    public void A_data_dir_that_is_a_file_is_refused_and_the_usual_folder_is_opened_and_locked()
     {
         var file = Path.Combine(dir, "hostname");
         File.WriteAllText(file, "x");
@@ -34,6 +34,9 @@ public sealed class DataFolderStartTests : IDisposable
         using (held)
         {
             Assert.NotNull(held);
+            // Left for the host to clear off the window's thread, before its first write.
+            Assert.Single(Directory.GetFiles(data, "*.tmp"));
+            folder.RemoveStaleTemporaryFiles();
             Assert.Empty(Directory.GetFiles(data, "*.tmp"));
             Assert.False(DataFolderStart.TryOpen(data, log, out _, out _, out var second));
             Assert.Contains("already running", second);

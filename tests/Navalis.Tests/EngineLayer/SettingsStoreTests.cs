@@ -94,3 +94,29 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => folder.Write(name, [1]));
     }
 }
+
+public sealed class SettingsBytesTests
+{
+    private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public static TheoryData<string[]> Contents => new()
+    {
+        Array.Empty<string>(),
+        new[] { "first", "0", "lang", "EN", "sound", "1" },
+        new[] { "lang", "Русский", "quote", "say \"hi\" \\ <b>&'+`", "negative", "-2147483648", "max", "2147483647" },
+        new[] { "ключ", "\u0001\t\n", "emoji", "🚢", "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contents))]
+    public void The_file_is_written_byte_for_byte_as_the_json_serializer_writes_it(string[] pairs)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        for (int i = 0; i < pairs.Length; i += 2)
+            values[pairs[i]] = int.TryParse(pairs[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : pairs[i + 1];
+
+        var expected = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(values, Indented);
+
+        Assert.Equal(expected, FileSettingsStore.Serialize(values));
+    }
+}

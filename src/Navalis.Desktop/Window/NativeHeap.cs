@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Navalis.Desktop.Window;
+
+/// <summary>
+/// The C library's heap (glibc on Linux; elsewhere nothing here applies). glibc gives every thread that allocates
+/// an arena of its own, up to eight a core: the software renderer's raster threads, the runtime's and the window
+/// library's each keep one, mostly empty pages that stay resident. A game with one drawing thread gains nothing
+/// from them. Memory given back by the renderer (a scene's pictures, a shader's compile) stays in the arenas as
+/// free pages until it is trimmed.
+/// </summary>
+internal sealed unsafe class NativeHeap
+{
+    private const int ArenaMax = -8; // M_ARENA_MAX
+    private const int Arenas = 2;
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int MmapBytes = 256 * 1024;
+
+    private readonly delegate* unmanaged<int, int, int> mallopt;
+    private readonly delegate* unmanaged<nuint, int> mallocTrim;
+
+    private NativeHeap(nint mallopt, nint mallocTrim)
+    {
+        this.mallopt = (delegate* unmanaged<int, int, int>)mallopt;
+        this.mallocTrim = (delegate* unmanaged<nuint, int>)mallocTrim;
+    }
+
+    /// <summary>glibc's heap controls, or null where the C library is another (or not found).</summary>
+    public static NativeHeap? Open()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)) return null;
+        // Only glibc has this one: another C library under the same name may not know the options below.
+        return NativeLibrary.TryGetExport(libc, "gnu_get_libc_version", out _)
+            && NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt)
+            && NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim)
+            ? new NativeHeap(mallopt, trim) : null;
+    }
+
+    /// <summary>Call before the window opens: threads started from here on share a couple of arenas.</summary>
+    public void Tune()
+    {
+        mallopt(ArenaMax, Arenas);
+        // A fixed threshold: big blocks (a screen-sized texture) always get pages of their own, given back when
+        // freed, instead of raising the threshold so the next ones stay in the heap after they are let go.
+        mallopt(MmapThreshold, MmapBytes);
+    }
+
+    /// <summary>Gives the free pages in every arena back to the system.</summary>
+    public void Trim() => mallocTrim(0);
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+
+namespace Navalis.Desktop.Window;
+
+/// <summary>
+/// One shader program for each way the screen samples a texture. The software renderer compiles a program anew
+/// for every texture format, filter and blend state it meets, and keeps what it compiled on disk for the next
+/// start; but once it has compiled one state of a program, the next state of that program misses the disk copy.
+/// With a program of its own for each state, a later start finds every one on disk and the first frame compiles
+/// nothing. The programs compute exactly what raylib's own does, so the pixels stay the same; all share one
+/// vertex program, which is then compiled once.
+/// </summary>
+internal sealed class SamplerShaders : IDisposable
+{
+    /// <summary>What is drawn: each kind samples its textures in one way.</summary>
+    public enum Kind
+    {
+        /// <summary>Painted pictures with their smaller copies.</summary>
+        Picture,
+        /// <summary>The big backgrounds, one level and not a power of two in size.</summary>
+        Background,
+        /// <summary>Font atlases, one channel.</summary>
+        Text,
+        /// <summary>Rectangles and lines, on raylib's one white pixel.</summary>
+        Shape,
+        /// <summary>Pictures added on top for the hover look.</summary>
+        Glow,
+    }
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp*vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly Shader?[] programs = new Shader?[Enum.GetValues<Kind>().Length];
+    /// <summary>The kind being drawn; null while raylib's own program is in use.</summary>
+    private Kind? current;
+
+    /// <summary>A program of the same code, for one more sampling state (raylib's own where it cannot be built).</summary>
+    public static Shader Load() => Raylib.LoadShaderFromMemory(Vertex, Fragment);
+
+    /// <summary>Draws what follows with the program for <paramref name="kind"/> (a change flushes the batch).</summary>
+    public void Use(Kind kind)
+    {
+        if (kind == current) return;
+        current = kind;
+        Raylib.BeginShaderMode(programs[(int)kind] ??= Load());
+    }
+
+    /// <summary>Back to raylib's own program.</summary>
+    public void Release()
+    {
+        if (current == null) return;
+        current = null;
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        // raylib leaves its own program alone when asked to unload it (where one could not be built).
+        foreach (var shader in programs)
+            if (shader is { } s) Raylib.UnloadShader(s);
+        Array.Clear(programs);
+    }
+}
