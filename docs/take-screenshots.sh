@@ -26,12 +26,14 @@ display() {
   if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi
 }
 
-# shot NAME DATA-DIR FRAMES [TAPS [WINDOW]]: one run of the game on DATA-DIR, saved as NAME.png after FRAMES frames.
+# shot NAME DATA-DIR FRAMES [TAPS [WINDOW [SCENE]]]: one run of the game on DATA-DIR, saved as NAME.png after FRAMES
+# frames.
 shot() {
-  local name=$1 data=$2 frames=$3 taps=${4:-} window=${5:-}
+  local name=$1 data=$2 frames=$3 taps=${4:-} window=${5:-} scene=${6:-}
   local args=(--data-dir "$data" --seed "$seed" --frames "$frames" --screenshot "$out/$name.png" --stats)
   [ -n "$taps" ] && args+=(--tap "$taps")
   [ -n "$window" ] && args+=(--window "$window")
+  [ -n "$scene" ] && args+=(--scene "$scene")
   echo "$name: $(display "$game" "${args[@]}" 2>>"$work/taps.log" | head -1)"
   # Smaller files for the repository, where ImageMagick is at hand.
   if command -v convert >/dev/null; then
@@ -94,6 +96,17 @@ done
 rm -f "$out/quick-setup.png" "$out/quick-battle.png"
 shot 12-recent-battles "$quick" 30 "ButtonStats,ButtonRecentBattles"
 shot 13-recent-battles-ru "$quick" 30 "$russian,ButtonStats,ButtonRecentBattles"
+
+# Playing a friend: a battle on one computer opened directly, both fleets at random (with this seed player 1 sinks
+# two ships, hits a third and misses), and the pass screen before player 2 places, in Russian.
+mkdir -p "$work/friend" "$work/friend-ru"
+shot 14-friend-battle "$work/friend" 58 "BlockPass,+2,TargetCrate_2_10,+4,TargetCrate_2_9,+4,TargetCrate_2_8,+4,TargetCrate_2_7,+4,TargetCrate_1_1,+4,TargetCrate_5_2,+4,TargetCrate_6_2,+4,TargetCrate_4_5,+12" "" 6
+shot 15-friend-pass-ru "$work/friend-ru" 120 "$russian,ButtonFriend,+5,ButtonFriendHere,ButtonRulesStart,+5,ButtonRandom,ButtonStart,+40"
+# Over the network: hosting with ships that may touch (the panel shows this machine's address), and joining by a typed
+# address in Russian. (18-friend-result-network.png comes from a match between two windows and is not retaken here.)
+mkdir -p "$work/host" "$work/join-ru"
+shot 16-friend-host "$work/host" 40 "ButtonFriend,+5,ButtonFriendNetwork,ButtonFriendHost,ButtonRuleTouch,ButtonRulesStart,+20"
+shot 17-friend-join-ru "$work/join-ru" 40 "$russian,ButtonFriend,+5,ButtonFriendNetwork,ButtonFriendJoin,!1,!9,!2,!.,!1,!6,!8,!.,!1,!.,!2,!0,!:,!4,!7,!3,!1,!0,+20"
 
 if $measure; then
   # Measured as shipped: both programs published with ReadyToRun code, side by side.

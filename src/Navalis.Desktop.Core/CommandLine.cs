@@ -43,7 +43,8 @@ public static class CommandLine
           --stats              at exit print frame-time median and 99th percentile and the peak working set
           --ads-game-id ID     the advertising game identifier (7 digits)
           --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
-          --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result)
+          --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result,
+                               4 to 7 a friend battle: lobby, placement, battle, result)
           --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames,
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
@@ -131,9 +132,9 @@ public static class CommandLine
                 options = options with { Frames = frames };
                 return true;
             case "--scene":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) || scene > 3)
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) || scene >= Navalis.Model.SceneIndex.Count)
                 {
-                    error = $"--scene needs 0, 1, 2 or 3, not '{value}'";
+                    error = $"--scene needs a scene from 0 to {Navalis.Model.SceneIndex.Count - 1}, not '{value}'";
                     return false;
                 }
                 options = options with { Scene = scene };

@@ -31,6 +31,9 @@ public sealed class GameServices
     /// <summary>Free-form options from the command line or the test (for example "adsGameId").</summary>
     public IReadOnlyDictionary<string, string> Options { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>TCP and UDP for playing a friend over the local network; tests give their own.</summary>
+    public INetwork Network { get; init; } = new SocketNetwork();
+
     /// <summary>In-memory values passed from one scene to the next.</summary>
     public Handover Handover { get; } = new();
 

@@ -20,6 +20,12 @@ internal sealed class RaylibInput
         (KeyboardKey.One, "1", false), (KeyboardKey.Two, "2", false), (KeyboardKey.Three, "3", false), (KeyboardKey.Four, "4", false),
         (KeyboardKey.Kp1, "1", false), (KeyboardKey.Kp2, "2", false), (KeyboardKey.Kp3, "3", false), (KeyboardKey.Kp4, "4", false),
         (KeyboardKey.P, "P", false), (KeyboardKey.F11, "F11", false), (KeyboardKey.Escape, InputEvent.EscapeKey, false),
+        // Typing a friend's address: the other digits, a dot, a colon (the key it shares with ";") and Backspace.
+        (KeyboardKey.Zero, "0", false), (KeyboardKey.Five, "5", false), (KeyboardKey.Six, "6", false), (KeyboardKey.Seven, "7", false),
+        (KeyboardKey.Eight, "8", false), (KeyboardKey.Nine, "9", false), (KeyboardKey.Kp0, "0", false), (KeyboardKey.Kp5, "5", false),
+        (KeyboardKey.Kp6, "6", false), (KeyboardKey.Kp7, "7", false), (KeyboardKey.Kp8, "8", false), (KeyboardKey.Kp9, "9", false),
+        (KeyboardKey.Period, ".", false), (KeyboardKey.KpDecimal, ".", false), (KeyboardKey.Semicolon, ":", false),
+        (KeyboardKey.Backspace, "Backspace", true),
     ];
 
     private static readonly (GamepadButton Button, string Name)[] PadButtons =

@@ -146,15 +146,8 @@ public sealed class OurTurn : ShotResolution
             return;
         }
 
-        foreach (var (x, y) in Board.Walk(ship.X0, ship.Y0, ship.Direction, ship.N))
-        {
-            if (!Board.OnBoard(x, y, size)) continue;
-            var i = Board.Index(x, y, size);
-            gm.arrayEnemyXY[i] = CellState.Ubil;
-            var cell = gm.arrayEnemyXYobject[i];
-            BattleCells.SetRotation(cell, gm.shipEnemyRotate[i]);
-            BattleCells.SetPicture(cell, ShipPictures.Damaged(gm.shipEnemySprite[i], ship.N));
-        }
+        BattleCells.Wreck(gm.arrayEnemyXY, gm.arrayEnemyXYobject, gm.shipEnemyRotate, gm.shipEnemySprite,
+            ship.X0, ship.Y0, ship.Direction, ship.N, size);
         MarkAround(ship.Direction, ship.X0, ship.Y0, ship.N);
         CountSunk(ship.N);
         successTurn = true;

@@ -1,4 +1,5 @@
 using Navalis.Model;
+using Navalis.Platform;
 using Navalis.Progress;
 
 namespace Navalis.Battle;
@@ -65,11 +66,20 @@ public sealed class ShotLog
     public static ShotLog Begin(GameManager gm)
     {
         var side = Board.Side(gm.GetComponent<GameUpgrades>()!);
-        var log = new ShotLog(side,
+        return Begin(gm.Services.Handover, side,
             new FleetAtStart(Copy(gm.arrayXY), Copy(gm.shipOurSize), Copy(gm.shipOurRotate), Copy(gm.shipOurSprite)),
             new FleetAtStart(Copy(gm.arrayEnemyXY), Copy(gm.shipEnemySize), Copy(gm.shipEnemyRotate), Copy(gm.shipEnemySprite)),
             OurAfloat(gm), EnemyAfloat(gm));
-        gm.Services.Handover.Put(log);
+    }
+
+    /// <summary>
+    /// Starts the record of any battle from the fleets as it begins (the caller's own copies, which the record keeps)
+    /// and hands it to the scenes after it.
+    /// </summary>
+    public static ShotLog Begin(Handover handover, int side, FleetAtStart our, FleetAtStart enemy, int ourAfloat, int enemyAfloat)
+    {
+        var log = new ShotLog(side, our, enemy, ourAfloat, enemyAfloat);
+        handover.Put(log);
         return log;
     }
 
@@ -92,7 +102,15 @@ public sealed class ShotLog
         if (byPlayer) enemyAfloat = afloat;
         else ourAfloat = afloat;
         var outcome = size == 0 ? Miss : afloat < before ? Sunk : Hit;
+        Add(byPlayer, x, y, outcome, size, byPlayer ? gm.arrayEnemyXY : gm.arrayXY, time);
+    }
 
+    /// <summary>
+    /// A shot whose outcome the caller knows, with the grid it fired at as it stands after the shot.
+    /// </summary>
+    public void Add(bool byPlayer, int x, int y, string outcome, int size, string?[] grid, float time)
+    {
+        if (Finished || !Board.OnBoard(x, y, Side)) return;
         if (count == shots.Length)
         {
             Array.Resize(ref shots, count * 2);
@@ -100,7 +118,6 @@ public sealed class ShotLog
         }
         shots[count] = new Shot(byPlayer, x, y, outcome, size, time);
         firstChange[count] = changes;
-        var grid = byPlayer ? gm.arrayEnemyXY : gm.arrayXY;
         var seen = byPlayer ? enemyNow : ourNow;
         for (var c = 0; c < cells; c++)
         {
@@ -124,13 +141,20 @@ public sealed class ShotLog
     public void Finish(GameManager gm, int seconds)
     {
         if (Finished) return;
-        Finished = true;
         var up = gm.GetComponent<GameUpgrades>()!;
         var stats = gm.GetComponent<GameStats>()!;
-        Victory = stats.victory;
-        EnemyRevealed = up.activated[Slots.RevealOnDefeat] && OurAfloat(gm) == 0;
-        Seconds = seconds;
+        Close(stats.victory, up.activated[Slots.RevealOnDefeat] && OurAfloat(gm) == 0, seconds);
         BattleHistory.Append(gm.Services, BattleHistory.EntryOf(this, up, gm.Services.UtcNow()));
+    }
+
+    /// <summary>Closes the record: who won, whether the other fleet was shown at the end, and the battle's length.</summary>
+    public void Close(bool victory, bool enemyRevealed, int seconds)
+    {
+        if (Finished) return;
+        Finished = true;
+        Victory = victory;
+        EnemyRevealed = enemyRevealed;
+        Seconds = seconds;
     }
 
     /// <summary>The states of one grid after the first <paramref name="step"/> shots (0: as the battle began).</summary>

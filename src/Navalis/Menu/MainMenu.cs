@@ -180,6 +180,9 @@ public sealed partial class MainMenu : Component
         ShowPanel(blockMainMenu, blockField, MenuTexts.Warning);
     }
 
+    /// <summary>Playing a friend: on this computer or over the network.</summary>
+    public void playFriend() => Services.Scenes.Load(SceneIndex.FriendLobby);
+
     /// <summary>Back from the field notice without starting.</summary>
     public void hideField() => BackToMain(blockField);
 

@@ -110,7 +110,7 @@ public sealed class RecentBattles : Component
             [
                 b.Date.ToLocalTime().ToString(texts[LocalizeDebrief.DateFormat], CultureInfo.InvariantCulture),
                 texts[b.Outcome == BattleHistory.Victory ? LocalizeDebrief.Victory : LocalizeDebrief.Defeat],
-                DifficultyName(b.Difficulty),
+                b.AgainstComputer ? DifficultyName(b.Difficulty) : FriendName(b.Opponent),
                 Number(b.Side) + " x " + Number(b.Side),
                 TimeText.Format(b.Seconds / 60, b.Seconds % 60),
                 Number(b.Shots),
@@ -134,9 +134,13 @@ public sealed class RecentBattles : Component
         list.ScrollOffset = 0;
     }
 
-    /// <summary>One bar per battle, oldest on the left, as high as the accuracy, coloured by the outcome.</summary>
-    private void FillChart(IReadOnlyList<BattleEntry> newestFirst)
+    /// <summary>
+    /// One bar per battle against the computer, oldest on the left, as high as the accuracy, coloured by the outcome.
+    /// Battles between friends are listed but stay out of the player's own figures.
+    /// </summary>
+    private void FillChart(IReadOnlyList<BattleEntry> battles)
     {
+        var newestFirst = battles.Where(b => b.AgainstComputer).ToList();
         foreach (var bar in chart.Children.Where(c => c.Name.StartsWith("ChartBar", StringComparison.Ordinal)).ToList()) bar.Destroy();
         var n = Math.Min(ChartBattles, newestFirst.Count);
         // No battles, no chart: a title over nothing would only say "0".
@@ -164,6 +168,9 @@ public sealed class RecentBattles : Component
         var slot = Array.IndexOf(BattleHistory.DifficultyKeys, key);
         return texts[LocalizeDebrief.DifficultyNames + slot + 1];
     }
+
+    private string FriendName(string opponent) => LocalizeFriend.Entry(Services.Settings.GetString(SettingKeys.Lang),
+        opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -219,7 +219,8 @@ public sealed class CreateField : Component
     {
         // The button is there only for a complete, non-empty fleet with no ship in hand.
         if (!Idle || !FleetPlaced || FleetEmpty) return;
-        GetComponent<SetEnemyShips>()?.StartRandom();
+        if (OnFleetReady != null) OnFleetReady();
+        else GetComponent<SetEnemyShips>()?.StartRandom();
     }
 
     /// <summary>Writes both fleets to the record and opens the battle; a record that cannot be written keeps the scene.</summary>
@@ -257,6 +258,14 @@ public sealed class CreateField : Component
     {
         // The sea belongs to this scene; the menu has its own music.
         GameSound.Stop(Services, soundOcean);
+        OnLeave?.Invoke();
         Services.Scenes.Load(SceneIndex.Menu);
     }
+
+    /// <summary>
+    /// Placement for a battle against a friend: the fleet goes to the friend battle in place of the computer's
+    /// fleet and the record file, and leaving ends the match. Null for the single-player game.
+    /// </summary>
+    public Action? OnFleetReady;
+    public Action? OnLeave;
 }

@@ -7,11 +7,17 @@ using Navalis.Results;
 
 namespace Navalis.Progress;
 
-/// <summary>One finished battle as the history keeps it. Outcome and difficulty are the words below.</summary>
+/// <summary>
+/// One finished battle as the history keeps it. Outcome, difficulty and opponent are the words below; in a battle
+/// between friends the outcome and the first figures are those of player 1 (on one computer) or of this side.
+/// </summary>
 public sealed record BattleEntry(DateTime Date, string Outcome, string Difficulty, int Side, int Seconds,
-    int Shots, int Hits, int EnemyShots, int EnemyHits)
+    int Shots, int Hits, int EnemyShots, int EnemyHits, string Opponent = BattleHistory.Computer)
 {
     public SideFigures Player => new(Shots, Hits, 0, 0);
+
+    /// <summary>Played against the computer: only these count in the single-player figures.</summary>
+    public bool AgainstComputer => Opponent == BattleHistory.Computer;
 }
 
 /// <summary>
@@ -34,6 +40,11 @@ public static class BattleHistory
     public static readonly string[] DifficultyKeys = ["easy", "veryEasy", "walk", "training", "veryHard", "hardcore"];
     public const string Normal = "normal";
 
+    /// <summary>Who the battle was against; files written before friend play have no such word: the computer.</summary>
+    public const string Computer = "computer";
+    public const string FriendHere = "friend";
+    public const string FriendNetwork = "friendNetwork";
+
     /// <summary>The battles kept, oldest first.</summary>
     public static List<BattleEntry> Load(GameServices services) => Load(services, out _);
 
@@ -47,12 +58,15 @@ public static class BattleHistory
         services.Data.Write(FileName, Serialize(list));
     }
 
-    public static BattleEntry EntryOf(ShotLog log, GameUpgrades up, DateTime utcNow)
+    public static BattleEntry EntryOf(ShotLog log, GameUpgrades up, DateTime utcNow) =>
+        EntryOf(log, DifficultyOf(up), Computer, utcNow);
+
+    public static BattleEntry EntryOf(ShotLog log, string difficulty, string opponent, DateTime utcNow)
     {
         var player = SideFigures.Of(log, player: true);
         var enemy = SideFigures.Of(log, player: false);
-        return new BattleEntry(utcNow, log.Victory ? Victory : Defeat, DifficultyOf(up), log.Side, log.Seconds,
-            player.Shots, player.Hits, enemy.Shots, enemy.Hits);
+        return new BattleEntry(utcNow, log.Victory ? Victory : Defeat, difficulty, log.Side, log.Seconds,
+            player.Shots, player.Hits, enemy.Shots, enemy.Hits, opponent);
     }
 
     /// <summary>The first difficulty slot switched on, in slot order, as the result screen names it.</summary>
@@ -125,6 +139,8 @@ public static class BattleHistory
         var date = Text(e, "date");
         var outcome = Text(e, "outcome");
         var difficulty = Text(e, "difficulty");
+        var opponent = e.TryGetProperty("opponent", out _) ? Text(e, "opponent") : Computer;
+        if (opponent is not (Computer or FriendHere or FriendNetwork)) return null;
         if (!DateTime.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when))
             return null;
         if (outcome is not (Victory or Defeat)) return null;
@@ -134,7 +150,7 @@ public static class BattleHistory
         int enemyShots = Number(e, "enemyShots"), enemyHits = Number(e, "enemyHits");
         if (side is not (Board.SmallSide or Board.BigSide) || seconds < 0) return null;
         if (shots < 0 || hits < 0 || hits > shots || enemyShots < 0 || enemyHits < 0 || enemyHits > enemyShots) return null;
-        return new BattleEntry(when, outcome, difficulty!, side, seconds, shots, hits, enemyShots, enemyHits);
+        return new BattleEntry(when, outcome, difficulty!, side, seconds, shots, hits, enemyShots, enemyHits, opponent);
     }
 
     private static string? Text(JsonElement e, string name) =>
@@ -164,6 +180,8 @@ public static class BattleHistory
                 w.WriteNumber("hits", b.Hits);
                 w.WriteNumber("enemyShots", b.EnemyShots);
                 w.WriteNumber("enemyHits", b.EnemyHits);
+                // Left out for the computer, so files stay as older versions of the game wrote and read them.
+                if (!b.AgainstComputer) w.WriteString("opponent", b.Opponent);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -208,13 +208,13 @@ public static class BattleScene
         gm.blockPauseGame = block;
     }
 
-    private sealed record FleetPanel(Element[][] Tiles, Label[] Counts);
+    internal sealed record FleetPanel(Element[][] Tiles, Label[] Counts);
 
     /// <summary>
     /// A fleet panel in one row: for sizes 4, 3, 2 and 1 a ship of that many tiles pointing right, then its
     /// counter ("x" and a number, written by the controller).
     /// </summary>
-    private static FleetPanel FleetRow(Element parent, string prefix, float centreX, float y, float tile)
+    internal static FleetPanel FleetRow(Element parent, string prefix, float centreX, float y, float tile)
     {
         const float counterWidth = 30, gap = 14;
         var width = 10 * tile + 4 * counterWidth + 3 * gap;

@@ -19,9 +19,11 @@ public static class DebriefView
     private const float FiguresX = 264, FiguresW = 300;
     private const float ControlsY = -170, StepY = -128;
 
-    public static Debrief Build(Element root, Element controller, Button buttonMainMenu, ShotLog? log)
+    public static Debrief Build(Element root, Element controller, Button buttonMainMenu, ShotLog? log,
+        Func<string, int, string?>? rename = null)
     {
         var texts = controller.AddComponent<LocalizeDebrief>();
+        texts.Rename = rename;
         var debrief = controller.AddComponent<Debrief>();
         debrief.log = log;
         debrief.buttonMainMenu = buttonMainMenu;

@@ -16,6 +16,10 @@ public sealed class GameScenes : ISceneCatalog
         SceneIndex.Placement => PlacementScene.Build(services),
         SceneIndex.Battle => BattleScene.Build(services),
         SceneIndex.Result => ResultScene.Build(services),
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There are four scenes."),
+        SceneIndex.FriendLobby => FriendLobbyScene.Build(services),
+        SceneIndex.FriendPlacement => PlacementScene.Build(services, friend: true),
+        SceneIndex.FriendBattle => FriendBattleScene.Build(services),
+        SceneIndex.FriendResult => FriendResultScene.Build(services),
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There is no such scene."),
     };
 }

@@ -67,12 +67,16 @@ public static partial class MenuScene
     private static void BuildMainPanel(Element root, MainMenu menu, LocalizeMainMenu local)
     {
         var panel = menu.blockMainMenu = Ui.Panel(root, "blockMainMenu", 0, PanelY, 340, PanelHeight, ContentIds.PanelDark);
-        local.startGame = Ui.Button(panel, "ButtonStart", "", 0, 122, 280, 50, menu.startGame, ContentIds.ButtonAccent, 22).Element;
-        local.upgrades = Ui.Button(panel, "ButtonUpgrades", "", 0, 66, 280, 42, menu.showUpgrades).Element;
-        local.stats = Ui.Button(panel, "ButtonStats", "", 0, 16, 280, 42, menu.showStats).Element;
-        local.help = Ui.Button(panel, "ButtonHelp", "", 0, -34, 280, 42, menu.showHelp).Element;
-        local.settings = Ui.Button(panel, "ButtonSettings", "", 0, -84, 280, 42, menu.showSettings).Element;
-        local.exit = Ui.Button(panel, "ButtonExit", "", 0, -134, 280, 42, menu.showExit, ContentIds.ButtonDanger).Element;
+        local.startGame = Ui.Button(panel, "ButtonStart", "", 0, 130, 280, 46, menu.startGame, ContentIds.ButtonAccent, 22).Element;
+        var friend = Ui.Button(panel, "ButtonFriend", "", 0, 84, 280, 38, menu.playFriend).Element;
+        local.upgrades = Ui.Button(panel, "ButtonUpgrades", "", 0, 40, 280, 38, menu.showUpgrades).Element;
+        local.stats = Ui.Button(panel, "ButtonStats", "", 0, -4, 280, 38, menu.showStats).Element;
+        local.help = Ui.Button(panel, "ButtonHelp", "", 0, -48, 280, 38, menu.showHelp).Element;
+        local.settings = Ui.Button(panel, "ButtonSettings", "", 0, -92, 280, 38, menu.showSettings).Element;
+        local.exit = Ui.Button(panel, "ButtonExit", "", 0, -136, 280, 38, menu.showExit, ContentIds.ButtonDanger).Element;
+        // Playing a friend has its own table; it follows the language as the menu changes it.
+        var friendTexts = menu.Element.AddComponent<LocalizeFriend>();
+        friendTexts.Captions = () => friendTexts.Caption(friend, LocalizeFriend.PlayFriend);
         // The author panel is a corner icon: the table has no caption for it.
         Ui.IconButton(panel, "ButtonInfo", ContentIds.IconInfo, 380, -150, 52, menu.showInfo);
     }

@@ -1,4 +1,5 @@
 using Navalis.Battle;
+using Navalis.Friend;
 using Navalis.Indicators;
 using Navalis.Model;
 using Navalis.Placement;
@@ -21,16 +22,21 @@ public static class PlacementScene
     // The chosen ship drawn a little smaller, so label, ship and cancel button fit the panel's width.
     private const float PreviewTile = 24;
 
-    public static Scene Build(GameServices services)
+    /// <summary>
+    /// The placement scene; for a friend battle (<paramref name="friend"/>) with the match's rules in place of the
+    /// upgrades, no statistics, no computer fleet, and the fleet handed on in memory.
+    /// </summary>
+    public static Scene Build(GameServices services, bool friend = false)
     {
-        var scene = new Scene(SceneIndex.Placement, services, "PlacementScene");
+        var scene = new Scene(friend ? SceneIndex.FriendPlacement : SceneIndex.Placement, services, "PlacementScene");
         var root = scene.Root;
         Ui.Picture(root, "Background", ContentIds.SeaBg, 0, 0, Canvas.Width, Canvas.Height);
 
         // Stats before the controller (it loads them), the controller before the texts (they read slot 16).
         var controller = Ui.Group(root, "Controller", 0, 0, 0, 0);
-        controller.AddComponent<GameUpgrades>();
-        controller.AddComponent<GameStats>();
+        var upgrades = controller.AddComponent<GameUpgrades>();
+        if (friend) FriendMatch.Of(services).Rules.ApplyTo(upgrades);
+        else controller.AddComponent<GameStats>();
         var field = controller.AddComponent<CreateField>();
         var texts = controller.AddComponent<LocalizeStartShips>();
         controller.AddComponent<SetShip>();
@@ -38,7 +44,7 @@ public static class PlacementScene
         var delete = controller.AddComponent<DeleteShip>();
         var random = controller.AddComponent<RandomShips>();
         var save = controller.AddComponent<SaveShip>();
-        controller.AddComponent<SetEnemyShips>();
+        if (!friend) controller.AddComponent<SetEnemyShips>();
         var fade = controller.AddComponent<FadeShip>();
         fade.isGame = false;
         fade.ShipsLeft = (size, _) => field.Remaining(size);
@@ -72,6 +78,7 @@ public static class PlacementScene
         scene.OnKey = controller.AddComponent<PlacementKeys>().OnKey;
         // Arrow keys walk the grid and Enter taps the cell, once the cells exist.
         scene.Cursor = new GridCursor(() => field.Side, (x, y) => field.arrayXYobject[Board.Index(x, y, field.Side)]);
+        if (friend) FriendScenes.AddToPlacement(scene, controller, field, save);
         return scene;
     }
 

@@ -155,9 +155,15 @@ public sealed class LocalizeDebrief : TextTable
     /// <summary>Fills the table for the stored language again, and the labels with it.</summary>
     public void Refresh()
     {
-        LoadTable(() => Fill(EnglishTable), () => Fill(RussianTable));
+        var lang = LoadTable(() => Fill(EnglishTable), () => Fill(RussianTable));
+        if (Rename != null)
+            for (var i = 0; i < EnglishTable.Length; i++)
+                if (Rename(lang, i) is { } text) local_LG[i] = text;
         Captions?.Invoke();
     }
+
+    /// <summary>Other words for some entries (a friend battle's names for the two sides), by language and index.</summary>
+    public Func<string, int, string?>? Rename;
 
     public string this[int index] => local_LG[index];
 

@@ -39,6 +39,11 @@ public class FolderBoundaryTests
     [InlineData("Model", "")]
     [InlineData("Indicators", "")]     // the fleet indicators get their counts from the builder
     [InlineData("Texts", "Model")]
+    // Playing a friend builds on the game's pieces; nothing of the single-player game reaches back into it.
+    [InlineData("Friend", "Model Battle Placement Progress Results Indicators Texts")]
+    [InlineData("Battle", "Model Placement Progress Results Indicators Texts")]
+    [InlineData("Placement", "Model Battle Progress Indicators Texts")]
+    [InlineData("Progress", "Model Battle Results Texts")]
     public void The_lower_folders_import_only_what_lies_below_them(string folder, string allowed)
     {
         var may = allowed.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();

@@ -1,0 +1,58 @@
+using Navalis.Platform;
+
+namespace Navalis.Friend.Net;
+
+/// <summary>
+/// Hears the hosts announcing themselves on the local network. A host not heard for a few seconds is gone; the
+/// list is capped, and only so many datagrams are read a frame, so a flood cannot slow the game.
+/// </summary>
+public sealed class FriendFinder : IFriendFinder
+{
+    private const float StaleAfter = 4f;
+    private const int MaxHosts = 16;
+    private const int MaxReadPerPump = 32;
+
+    private readonly IDatagramSocket? socket;
+    private readonly List<(FoundHost Host, float Age)> heard = [];
+    private readonly byte[] buffer = new byte[Announcement.MaxSize + 1];
+    private IReadOnlyList<FoundHost> hosts = [];
+
+    public FriendFinder(INetwork network, int port) => socket = network.OpenDatagram("0.0.0.0", port);
+
+    /// <summary>False when the port could not be had: the finder then hears nothing, and joining by address still works.</summary>
+    public bool Listening => socket != null;
+
+    public IReadOnlyList<FoundHost> Hosts => hosts;
+
+    public void Pump(float dt)
+    {
+        var changed = false;
+        for (var i = heard.Count - 1; i >= 0; i--)
+        {
+            heard[i] = (heard[i].Host, heard[i].Age + dt);
+            if (heard[i].Age <= StaleAfter) continue;
+            heard.RemoveAt(i);
+            changed = true;
+        }
+        for (var n = 0; socket != null && n < MaxReadPerPump; n++)
+        {
+            var length = socket.ReceiveFrom(buffer, out var sender);
+            if (length == 0) break;
+            if (length < 0 || Announcement.Decode(buffer.AsSpan(0, length), sender) is not FoundHost host) continue;
+            var at = heard.FindIndex(h => h.Host.Address == host.Address && h.Host.Port == host.Port);
+            if (at >= 0)
+            {
+                changed |= heard[at].Host != host;
+                heard[at] = (host, 0);
+            }
+            else if (heard.Count < MaxHosts)
+            {
+                heard.Add((host, 0));
+                changed = true;
+            }
+        }
+        if (changed) hosts = heard.Select(h => h.Host).ToList();
+    }
+
+    public void Dispose() => socket?.Dispose();
+}

@@ -1,0 +1,78 @@
+using Navalis.Friend;
+using Navalis.Friend.Net;
+using Navalis.Model;
+
+namespace Navalis.Tests.Friend.Net;
+
+/// <summary>The commitment and the check of a revealed fleet against it, the rules and the answers given.</summary>
+public class FleetCheckTests
+{
+    private static readonly FleetLayout Fleet = LoopbackMatch.StandardFleets().Item1;
+
+    private static RevealMessage Reveal(FleetLayout fleet, byte[] salt) => new(salt, Wire.EncodeFleet(fleet));
+
+    [Fact]
+    public void A_fleet_changed_after_the_commitment_is_caught()
+    {
+        var salt = FleetCheck.NewSalt();
+        var commitment = FleetCheck.Commitment(Wire.EncodeFleet(Fleet), salt);
+        var moved = new FleetLayout(10, Fleet.Ships.Select(s => s.Size == 1 && s.X0 == 10 ? s with { X0 = 9 } : s).ToList());
+        Assert.Null(FleetCheck.Illegal(moved, FriendRules.Standard));
+
+        Assert.True(FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), []).Honest);
+        Assert.Contains("not the one promised", FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(moved, salt), []).Detail, StringComparison.Ordinal);
+        // Another salt is another commitment: the salt cannot be chosen afterwards to fit another fleet.
+        Assert.False(FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, FleetCheck.NewSalt()), []).Honest);
+        Assert.NotEqual(FleetCheck.NewSalt(), FleetCheck.NewSalt());
+    }
+
+    [Fact]
+    public void Every_answer_is_checked_against_the_fleet_given_the_shots_before_it()
+    {
+        var salt = FleetCheck.NewSalt();
+        var commitment = FleetCheck.Commitment(Wire.EncodeFleet(Fleet), salt);
+        var two = Fleet.Ships.First(s => s.Size == 2);
+        var cells = two.Cells.ToArray();
+        AnsweredShot[] truthful = [new(cells[0].X, cells[0].Y, ShotAnswer.Hit, null), new(cells[1].X, cells[1].Y, ShotAnswer.Sunk, two)];
+        Assert.True(FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), truthful).Honest);
+
+        AnsweredShot[] early = [new(cells[1].X, cells[1].Y, ShotAnswer.Sunk, two)];
+        Assert.Contains("answered sunk; the fleet gives hit", FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), early).Detail, StringComparison.Ordinal);
+        var other = Fleet.Ships.First(s => s.Size == 2 && s != two);
+        AnsweredShot[] wrongShip = [truthful[0], truthful[1] with { Sunk = other }];
+        Assert.Contains("not the ship", FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), wrongShip).Detail, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, bool, string?> Fleets => new()
+    {
+        { "as placed", false, null },
+        { "two ships touching", false, "two ships touching" },
+        { "two ships touching", true, null },
+        { "two ships on one cell", true, "two ships on one cell" },
+        { "a ship off the board", true, "a ship off the board" },
+        { "a ship missing", true, "ships of 1 cells" },
+        { "a ship of 5", true, "a ship of 5 cells" },
+        { "the big board", true, "a board of 15" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fleets))]
+    public void An_illegal_fleet_is_named(string fleet, bool touch, string? why)
+    {
+        var ships = Fleet.Ships.ToList();
+        var one = ships.FindIndex(s => s.Size == 1);
+        var four = ships.Single(s => s.Size == 4);
+        switch (fleet)
+        {
+            case "two ships touching": ships[one] = new FleetShip(four.X0 + 1, four.Y0, Board.Right, 1); break;
+            case "two ships on one cell": ships[one] = new FleetShip(four.X0, four.Y0, Board.Right, 1); break;
+            case "a ship off the board": ships[one] = new FleetShip(10, 10, Board.Right, 1) with { Size = 1, X0 = 11 }; break;
+            case "a ship missing": ships.RemoveAt(one); break;
+            case "a ship of 5": ships[one] = new FleetShip(1, 10, Board.Down, 5); break;
+        }
+        var layout = new FleetLayout(fleet == "the big board" ? 15 : 10, ships);
+        var found = FleetCheck.Illegal(layout, new FriendRules(touch, false));
+        if (why == null) Assert.Null(found);
+        else Assert.Contains(why, found, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Net;
+using System.Net.Sockets;
+using Navalis.Friend;
+using Navalis.Friend.Net;
+using Navalis.Platform;
+
+namespace Navalis.Tests.Friend.Net;
+
+/// <summary>The host's port, strangers knocking at it, and joining by a name.</summary>
+public class HostingTests
+{
+    [Fact]
+    public void A_taken_port_gives_way_to_one_the_system_picks()
+    {
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((IPEndPoint)taken.LocalEndpoint).Port;
+
+        using var host = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options with { GamePort = port }).Host(FriendRules.Standard);
+
+        Assert.NotEqual(FriendLinkState.Failed, host.State);
+        Assert.True(host.Port > 0 && host.Port != port);
+        Assert.Equal(["127.0.0.1"], host.Addresses);
+    }
+
+    [Fact]
+    public void Strangers_are_turned_away_without_ending_the_match()
+    {
+        var (hostFleet, joinerFleet) = LoopbackMatch.StandardFleets();
+        using var match = new LoopbackMatch(FriendRules.Standard, hostFleet, joinerFleet);
+        using var early = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        early.Connect(IPAddress.Loopback, match.HostSession.Port);
+        early.Send([0xFF, 0xFF, 1, 2, 3]);
+        for (var i = 0; i < 20; i++) match.HostSession.Pump(0.01f);
+        Assert.Equal(FriendLinkState.Starting, match.HostSession.State);
+
+        Assert.True(match.Run(() => match.Host.ShotsFired > 3));
+        // Someone else greets the host mid-match with a token of their own: turned away, the match plays on.
+        using var late = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        late.Connect(IPAddress.Loopback, match.HostSession.Port);
+        late.Send(Wire.Frame(Wire.EncodeHello(Wire.RoleJoiner, new byte[Wire.TokenSize], 0, FriendRules.Standard)));
+
+        Assert.True(match.Run(() => match.Ended));
+        match.AssertHonestEnd();
+        Assert.Equal(0, late.Available);
+    }
+
+    [Fact]
+    public void A_second_joiner_such_as_the_friend_after_a_restart_is_told_the_match_is_taken()
+    {
+        var (hostFleet, joinerFleet) = LoopbackMatch.StandardFleets();
+        using var match = new LoopbackMatch(FriendRules.Standard, hostFleet, joinerFleet);
+        Assert.True(match.Run(() => match.HostSession.State == FriendLinkState.Playing, play: false));
+
+        using var late = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Join("127.0.0.1", match.HostSession.Port);
+        for (var i = 0; i < 2000 && late.State != FriendLinkState.Failed; i++)
+        {
+            match.Pump();
+            late.Pump(LoopbackMatch.Dt);
+        }
+
+        Assert.Equal((FriendLinkState.Failed, FriendProblem.Taken), (late.State, late.Problem));
+        Assert.Equal(FriendLinkState.Playing, match.HostSession.State);
+    }
+
+    [Fact]
+    public void A_host_can_be_joined_by_name()
+    {
+        using var host = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Host(FriendRules.Standard);
+        using var joiner = new LanFriendNetwork(new SocketNetwork(), LoopbackMatch.Options).Join("localhost", host.Port);
+        // The name is looked up off the game's thread: a busy machine may take a moment (real time, not dt).
+        for (var i = 0; i < 5000 && !(joiner.FriendJoined && host.FriendJoined) && joiner.State != FriendLinkState.Failed; i++)
+        {
+            host.Pump(0.001f);
+            joiner.Pump(0.001f);
+            Thread.Sleep(1);
+        }
+        Assert.True(joiner.FriendJoined, $"{joiner.State} {joiner.Problem}");
+    }
+}
