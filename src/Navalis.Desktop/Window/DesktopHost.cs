@@ -42,6 +42,9 @@ internal sealed class DesktopHost
     /// <summary>Why the data folder refuses the start, said in one line before any window shows, and its exit code.</summary>
     private sealed record Refusal(int ExitCode, string Line);
 
+    /// <summary>All the game's start but the window: the sound device, the engine with its first scene, the saved placement.</summary>
+    private sealed record GameStart(RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement);
+
     /// <summary>The workers the start thread sets going for the window's side.</summary>
     private sealed record Helpers(
         Task<FontCache> Fonts, Task<(PictureSupply Supply, Task? Making)> Art, Task<GlfwHooks.Lookup> Setters);
@@ -92,7 +95,7 @@ internal sealed class DesktopHost
     /// The start thread: the data folder checked (<paramref name="checks"/> says whether the start goes on), the
     /// workers set going (<paramref name="helpers"/>), then the game started.
     /// </summary>
-    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) Begin(bool remember,
+    private GameStart? Begin(bool remember,
         int width, int height, TaskCompletionSource<Refusal?> checks, TaskCompletionSource<Helpers> helpers)
     {
         try
@@ -100,7 +103,7 @@ internal sealed class DesktopHost
             if (!DataFolderStart.TryOpen(options.DataDir, log, out data, out folderLock, out var problem))
             {
                 checks.SetResult(new Refusal(2, problem));
-                return default;
+                return null;
             }
         }
         catch (Exception e)
@@ -128,7 +131,7 @@ internal sealed class DesktopHost
         return StartGame(remember, fontFiles, width, height);
     }
 
-    private int Run(Task<(RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement)> game,
+    private int Run(Task<GameStart?> game,
         Task<Helpers> started, int width, int height, bool remember)
     {
         var openingMs = clock.Elapsed.TotalMilliseconds;
@@ -164,7 +167,7 @@ internal sealed class DesktopHost
         try
         {
             textures = new TextureBook(supply);
-            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult();
+            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult()!;
             // The start has handed the fonts over too, with the first frame's sizes on their way.
             fonts = fontFiles.GetAwaiter().GetResult();
             using var renderer = new Renderer(textures, fonts);
@@ -207,7 +210,7 @@ internal sealed class DesktopHost
     /// The sound device, the engine with its first scene started and the saved window placement (when it is to be
     /// used): all the game's start but the window.
     /// </summary>
-    private (RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement) StartGame(bool remember,
+    private GameStart StartGame(bool remember,
         Task<FontCache> fonts, int width, int height)
     {
         // Before anything here writes to the folder: a write of our own in progress would look the same.
@@ -228,7 +231,7 @@ internal sealed class DesktopHost
             var items = new List<DrawItem>(1024);
             SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), items);
             fonts.GetAwaiter().GetResult().Prepare(items);
-            return (sounds, engine, services, placement);
+            return new GameStart(sounds, engine, services, placement);
         }
         catch
         {
@@ -238,8 +241,8 @@ internal sealed class DesktopHost
     }
 
     /// <summary>The start's sound device once the start is over, for closing when the window's side gave up first.</summary>
-    private static RaylibSoundBank? Started(Task<(RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement)> game) =>
-        game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5)) && game.IsCompletedSuccessfully ? game.Result.Sounds : null;
+    private static RaylibSoundBank? Started(Task<GameStart?> game) =>
+        game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5)) && game.IsCompletedSuccessfully ? game.Result?.Sounds : null;
 
     private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads, FileSettingsStore settings, IDeviceId device)
     {
