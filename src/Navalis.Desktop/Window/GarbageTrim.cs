@@ -3,7 +3,7 @@ namespace Navalis.Desktop.Window;
 /// <summary>
 /// Keeps the frames' garbage small. The collector's young-generation budget follows the processor's cache (about
 /// 16 MB here) and only an environment variable changes it, so a game making a few kilobytes of garbage a frame
-/// would hold that much memory for nothing; a young collection every couple of megabytes costs a fraction of a
+/// would hold that much memory for nothing; a young collection every half megabyte costs a fraction of a
 /// millisecond. Pictures read for upload are large objects, freed only by a full collection: one runs when a
 /// burst of uploads (or of textures let go) is over, so the next scene's pictures reuse their space instead of
 /// adding to it; the C heap's free pages (the renderer's share of the burst) go back to the system then too. The
