@@ -208,7 +208,7 @@ internal sealed class DesktopHost
                 $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
                 $"first frame's pictures at {picturesMs:0} ms, drawn at {drawnMs:0} ms, presented at {presentedMs:0} ms " +
                 $"(by then {jitMethods} methods compiled in {jitMs:0} ms, on all threads), " +
-                $"fonts loaded {fontsLoaded} ({fontMs:0} ms){(warmUp != null ? $", {warmUp.Report}" : "")}"));
+                $"fonts loaded {fontsLoaded} ({fontMs:0} ms){(warmUp?.Report is { } ahead ? $", {ahead}" : "")}"));
         }
         return exitCode;
     }

@@ -41,6 +41,8 @@ internal sealed unsafe class ShaderWarmUp
     /// <summary>Our own connection while the work runs (0 before and after).</summary>
     private nint display;
     private int warmed;
+    /// <summary>Whether there was a renderer to warm up (no marker, a software X server, a configuration).</summary>
+    private bool ran;
     private double elapsedMs;
 
     private ShaderWarmUp(WarmUpGl calls, string vertex, Look[] looks, string? marker)
@@ -56,9 +58,9 @@ internal sealed unsafe class ShaderWarmUp
     }
 
     /// <summary>
-    /// Starts the warm-up where it can help; null where it cannot or has run before. Call on the window's thread
-    /// before anything else speaks to X: connections are then made safe for several threads, and the window
-    /// library's error handling finds ours in place (it puts back the one it found).
+    /// Starts the warm-up where it may help; null where it cannot. Call on the window's thread before anything else
+    /// speaks to X: connections are then made safe for several threads, and the window library's error handling
+    /// finds ours in place (it puts back the one it found). Whether it ran before is seen on its own thread.
     /// </summary>
     public static ShaderWarmUp? Start(string vertex, Look[] looks, string? cacheFolder)
     {
@@ -66,7 +68,6 @@ internal sealed unsafe class ShaderWarmUp
         if (!OperatingSystem.IsLinux() || Environment.ProcessorCount < MinCores
             || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var marker = cacheFolder == null ? null : Path.Combine(cacheFolder, $"shaders.{Fingerprint(vertex, looks)}.warm");
-        if (marker != null && File.Exists(marker)) return null;
         return WarmUpGl.Load() is { } calls ? new ShaderWarmUp(calls, vertex, looks, marker) : null;
     }
 
@@ -79,10 +80,14 @@ internal sealed unsafe class ShaderWarmUp
     /// <summary>Waits, at most <paramref name="timeout"/>, for the work to end.</summary>
     public void Finish(TimeSpan timeout) => ((IAsyncResult)work).AsyncWaitHandle.WaitOne(timeout);
 
-    /// <summary>For the start-up figures: what was compiled ahead, once it is over.</summary>
-    public string Report => work.IsCompleted ? $"{warmed} of {looks.Length} shader kinds compiled ahead in {elapsedMs:0} ms" : "shaders still compiling ahead";
+    /// <summary>For the start-up figures: what was compiled ahead; null where nothing was to be.</summary>
+    public string? Report => !work.IsCompleted ? "shaders still compiling ahead"
+        : ran ? $"{warmed} of {looks.Length} shader kinds compiled ahead in {elapsedMs:0} ms" : null;
 
-    /// <summary>Stable across runs (a string's own hash is not): the program text and the states.</summary>
+    /// <summary>
+    /// Stable across runs (a string's own hash is not): the program text and the states. Plain arithmetic: this
+    /// runs on the window's thread before the window opens, where formatting the records would be compiled first.
+    /// </summary>
     private static string Fingerprint(string vertex, Look[] looks)
     {
         ulong hash = 14695981039346656037;
@@ -91,7 +96,14 @@ internal sealed unsafe class ShaderWarmUp
             foreach (var c in s) hash = (hash ^ c) * 1099511628211;
         }
         Add(vertex);
-        foreach (var look in looks) Add(look.ToString());
+        foreach (var look in looks)
+        {
+            Add(look.Fragment);
+            var t = look.Texture;
+            var bits = (t.OneChannel ? 1 : 0) | (t.WidthPowerOfTwo ? 2 : 0) | (t.HeightPowerOfTwo ? 4 : 0) | (t.Mipmaps ? 8 : 0)
+                | (t.Linear ? 16 : 0) | (t.Clamp ? 32 : 0) | ((int)look.Blend << 6) | (look.ToWindow ? 256 : 0) | (look.FirstFrame ? 512 : 0);
+            hash = (hash ^ (uint)bits) * 1099511628211;
+        }
         return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -104,6 +116,12 @@ internal sealed unsafe class ShaderWarmUp
     private void Run()
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Looked at here, not before: the first look at a file costs the window's thread some 10 ms.
+        if (marker != null && File.Exists(marker) || !calls.LoadGlx())
+        {
+            firstFrame.TrySetResult();
+            return;
+        }
         var dpy = calls.OpenDisplay();
         if (dpy == 0) return;
         Volatile.Write(ref display, dpy);
@@ -113,6 +131,7 @@ internal sealed unsafe class ShaderWarmUp
             if (calls.HasExtension(dpy, "DRI3") || calls.HasExtension(dpy, "DRI2") || calls.HasExtension(dpy, "NV-GLX")) return;
             var config = calls.ChooseConfig(dpy);
             if (config == 0) return;
+            ran = true;
             // The first frame's kinds at once, a context each on a thread of its own, so the compiles run side by
             // side; then the others on the same threads, while the game is already running.
             var first = Array.FindAll(looks, l => l.FirstFrame);

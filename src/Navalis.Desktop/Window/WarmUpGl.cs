@@ -16,14 +16,14 @@ internal sealed unsafe class WarmUpGl
     private readonly delegate* unmanaged[Cdecl]<nint, int> defaultScreen;
     private readonly delegate* unmanaged[Cdecl]<void*, int> free;
     private readonly delegate* unmanaged[Cdecl]<nint, nint> setErrorHandler;
-    private readonly delegate* unmanaged[Cdecl]<byte*, nint> getProcAddress;
-    private readonly delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*> chooseConfig;
-    private readonly delegate* unmanaged[Cdecl]<nint, nint, int*, nuint> createPbuffer;
-    private readonly delegate* unmanaged[Cdecl]<nint, nuint, void> destroyPbuffer;
-    private readonly delegate* unmanaged[Cdecl]<nint, nuint, nuint, nint, int> makeCurrent;
-    private readonly delegate* unmanaged[Cdecl]<nint, nint, void> destroyContext;
+    private delegate* unmanaged[Cdecl]<byte*, nint> getProcAddress;
+    private delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*> chooseConfig;
+    private delegate* unmanaged[Cdecl]<nint, nint, int*, nuint> createPbuffer;
+    private delegate* unmanaged[Cdecl]<nint, nuint, void> destroyPbuffer;
+    private delegate* unmanaged[Cdecl]<nint, nuint, nuint, nint, int> makeCurrent;
+    private delegate* unmanaged[Cdecl]<nint, nint, void> destroyContext;
 
-    private WarmUpGl(nint x11, nint glx)
+    private WarmUpGl(nint x11)
     {
         initThreads = (delegate* unmanaged[Cdecl]<int>)NativeLibrary.GetExport(x11, "XInitThreads");
         openDisplay = (delegate* unmanaged[Cdecl]<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -32,31 +32,40 @@ internal sealed unsafe class WarmUpGl
         defaultScreen = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
         free = (delegate* unmanaged[Cdecl]<void*, int>)NativeLibrary.GetExport(x11, "XFree");
         setErrorHandler = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
-        getProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)NativeLibrary.GetExport(glx, "glXGetProcAddressARB");
-        chooseConfig = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)NativeLibrary.GetExport(glx, "glXChooseFBConfig");
-        createPbuffer = (delegate* unmanaged[Cdecl]<nint, nint, int*, nuint>)NativeLibrary.GetExport(glx, "glXCreatePbuffer");
-        destroyPbuffer = (delegate* unmanaged[Cdecl]<nint, nuint, void>)NativeLibrary.GetExport(glx, "glXDestroyPbuffer");
-        makeCurrent = (delegate* unmanaged[Cdecl]<nint, nuint, nuint, nint, int>)NativeLibrary.GetExport(glx, "glXMakeContextCurrent");
-        destroyContext = (delegate* unmanaged[Cdecl]<nint, nint, void>)NativeLibrary.GetExport(glx, "glXDestroyContext");
     }
 
-    /// <summary>The calls, or null where libX11 or libGL (or a call in them) is missing.</summary>
+    /// <summary>The X calls, or null where libX11 (or a call in it) is missing.</summary>
     public static WarmUpGl? Load()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var glx))
-        {
-            NativeLibrary.Free(x11);
-            return null;
-        }
         try
         {
-            return new WarmUpGl(x11, glx);
+            return new WarmUpGl(x11);
         }
         catch (EntryPointNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>The GLX calls, loaded off the window's thread (the library takes a while); false where missing.</summary>
+    public bool LoadGlx()
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var glx)) return false;
+        if (!NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var proc)
+            || !NativeLibrary.TryGetExport(glx, "glXChooseFBConfig", out var choose)
+            || !NativeLibrary.TryGetExport(glx, "glXCreatePbuffer", out var create)
+            || !NativeLibrary.TryGetExport(glx, "glXDestroyPbuffer", out var destroy)
+            || !NativeLibrary.TryGetExport(glx, "glXMakeContextCurrent", out var current)
+            || !NativeLibrary.TryGetExport(glx, "glXDestroyContext", out var release))
+            return false;
+        getProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)proc;
+        chooseConfig = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)choose;
+        createPbuffer = (delegate* unmanaged[Cdecl]<nint, nint, int*, nuint>)create;
+        destroyPbuffer = (delegate* unmanaged[Cdecl]<nint, nuint, void>)destroy;
+        makeCurrent = (delegate* unmanaged[Cdecl]<nint, nuint, nuint, nint, int>)current;
+        destroyContext = (delegate* unmanaged[Cdecl]<nint, nint, void>)release;
+        return true;
     }
 
     public void InitThreads() => initThreads();
