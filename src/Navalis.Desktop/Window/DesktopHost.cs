@@ -75,19 +75,20 @@ internal sealed class DesktopHost
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-            var display = DisplayProbe.Available(out var reason);
+            // Held until the window is open (see DisplayProbe), closed at the latest here.
+            using var display = DisplayProbe.Open(out var reason);
             if (checks.Task.GetAwaiter().GetResult() is { } refusal)
             {
                 Console.Error.WriteLine($"Navalis: {refusal.Line}");
                 return refusal.ExitCode;
             }
-            if (!display)
+            if (display == null)
             {
                 Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
                 Started(game)?.Dispose();
                 return 1;
             }
-            return Run(game, helpers.Task, width, height, remember);
+            return Run(game, helpers.Task, display, width, height, remember);
         }
         finally
         {
@@ -138,11 +139,13 @@ internal sealed class DesktopHost
     }
 
     private int Run(Task<GameStart?> game,
-        Task<Helpers> started, int width, int height, bool remember)
+        Task<Helpers> started, DisplayProbe display, int width, int height, bool remember)
     {
         var openingMs = clock.Elapsed.TotalMilliseconds;
         Raylib.InitWindow(width, height, "Navalis");
         var openedMs = clock.Elapsed.TotalMilliseconds;
+        // The window holds its own connection now.
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
