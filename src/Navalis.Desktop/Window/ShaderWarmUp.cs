@@ -11,7 +11,7 @@ namespace Navalis.Desktop.Window;
 /// state that differs in anything costs only the time it would have cost anyway. Nothing of it is ever shown.
 /// It runs only where the X server renders in software (no direct rendering offered, as under Xvfb) and the
 /// renderer says it is Mesa's; once it has run under a cache folder, a marker there keeps later starts from
-/// running it again.
+/// running it again. Where Mesa's cache is switched off or the folder cannot be written, it does not run at all.
 /// </summary>
 internal sealed unsafe class ShaderWarmUp
 {
@@ -31,7 +31,7 @@ internal sealed unsafe class ShaderWarmUp
     private readonly WarmUpGl calls;
     private readonly string vertex;
     private readonly Look[] looks;
-    private readonly string? marker;
+    private readonly string marker;
     private readonly Task work;
     /// <summary>Set once the kinds the first frame draws are compiled (or could not be).</summary>
     private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -45,7 +45,7 @@ internal sealed unsafe class ShaderWarmUp
     private bool ran;
     private double elapsedMs;
 
-    private ShaderWarmUp(WarmUpGl calls, string vertex, Look[] looks, string? marker)
+    private ShaderWarmUp(WarmUpGl calls, string vertex, Look[] looks, string marker)
     {
         this.calls = calls;
         this.vertex = vertex;
@@ -67,7 +67,9 @@ internal sealed unsafe class ShaderWarmUp
         // With few cores the compiles ahead would only take the window's share.
         if (!OperatingSystem.IsLinux() || Environment.ProcessorCount < MinCores
             || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        var marker = cacheFolder == null ? null : Path.Combine(cacheFolder, $"shaders.{Fingerprint(vertex, looks)}.warm");
+        // Without a cache folder of ours, or with Mesa's cache switched off, nothing compiled ahead would be kept.
+        if (cacheFolder == null || Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DISABLE") is "1" or "true" or "yes") return null;
+        var marker = Path.Combine(cacheFolder, $"shaders.{Fingerprint(vertex, looks)}.warm");
         return WarmUpGl.Load() is { } calls ? new ShaderWarmUp(calls, vertex, looks, marker) : null;
     }
 
@@ -116,14 +118,15 @@ internal sealed unsafe class ShaderWarmUp
     private void Run()
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        // Looked at here, not before: the first look at a file costs the window's thread some 10 ms.
-        if (marker != null && File.Exists(marker) || !calls.LoadGlx())
+        // Looked at here, not before: the first look at a file costs the window's thread some 10 ms. The marker is
+        // written first: a cache folder it cannot be written to would not keep Mesa's work either, and a warm-up
+        // that fails halfway is not tried again on every start.
+        var dpy = File.Exists(marker) || !TryMark() || !calls.LoadGlx() ? 0 : calls.OpenDisplay();
+        if (dpy == 0)
         {
             firstFrame.TrySetResult();
             return;
         }
-        var dpy = calls.OpenDisplay();
-        if (dpy == 0) return;
         Volatile.Write(ref display, dpy);
         try
         {
@@ -162,15 +165,19 @@ internal sealed unsafe class ShaderWarmUp
             calls.CloseDisplay(dpy);
             elapsedMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        if (marker == null || warmed == 0) return;
+    }
+
+    private bool TryMark()
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
             File.WriteAllBytes(marker, []);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Without the marker the next start warms up again.
+            return false;
         }
     }
 
