@@ -32,6 +32,8 @@ internal sealed class DesktopHost
     /// <summary>Painted beside the window coming up, set once the first frame is on screen.</summary>
     private Task<(int Size, byte[] Rgba)[]>? icon;
     private RaylibInput? rawInput;
+    /// <summary>Compiling the first frame's shaders ahead, on a start whose shader cache is cold.</summary>
+    private ShaderWarmUp? warmUp;
 
     public DesktopHost(DesktopOptions options, ConsoleLog log)
     {
@@ -59,6 +61,8 @@ internal sealed class DesktopHost
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
         // Not every window system holds a window to its minimum size: ask for no less in the first place.
         (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        // First of all that speaks to X: it readies the connections for several threads.
+        warmUp = ShaderWarmUp.Start(SamplerShaders.VertexCode, SamplerShaders.Looks(width, height), ArtCache.DefaultFolder());
         // The game itself comes up on a thread of its own while the window opens: the data folder's check that may
         // refuse the start, the workers, the sound device, the settings, the device id and the first scene need
         // nothing of the window. Not a pool thread, which the painting fills. The window's thread meanwhile loads the
@@ -71,22 +75,25 @@ internal sealed class DesktopHost
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-            var display = DisplayProbe.Available(out var reason);
+            // Held until the window is open (see DisplayProbe), closed at the latest here.
+            using var display = DisplayProbe.Open(out var reason);
             if (checks.Task.GetAwaiter().GetResult() is { } refusal)
             {
                 Console.Error.WriteLine($"Navalis: {refusal.Line}");
                 return refusal.ExitCode;
             }
-            if (!display)
+            if (display == null)
             {
                 Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
                 Started(game)?.Dispose();
                 return 1;
             }
-            return Run(game, helpers.Task, width, height, remember);
+            return Run(game, helpers.Task, display, width, height, remember);
         }
         finally
         {
+            // The process does not end while the renderer is compiling on one of the warm-up's threads.
+            warmUp?.Finish(TimeSpan.FromSeconds(5));
             folderLock?.Dispose();
         }
     }
@@ -132,11 +139,13 @@ internal sealed class DesktopHost
     }
 
     private int Run(Task<GameStart?> game,
-        Task<Helpers> started, int width, int height, bool remember)
+        Task<Helpers> started, DisplayProbe display, int width, int height, bool remember)
     {
         var openingMs = clock.Elapsed.TotalMilliseconds;
         Raylib.InitWindow(width, height, "Navalis");
         var openedMs = clock.Elapsed.TotalMilliseconds;
+        // The window holds its own connection now.
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
@@ -145,7 +154,7 @@ internal sealed class DesktopHost
         }
         // Both live as long as the window: the window library calls into them until it closes.
         var (fontFiles, art, setters) = started.GetAwaiter().GetResult();
-        xErrors = XErrors.TryInstall(log);
+        xErrors = XErrors.TryInstall(log, warmUp);
         rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
         var (supply, making) = art.GetAwaiter().GetResult();
         making ??= supply.Start();
@@ -193,6 +202,7 @@ internal sealed class DesktopHost
 
         if (options.Stats)
         {
+            warmUp?.Finish(TimeSpan.FromSeconds(5));
             Console.WriteLine(stats.Report());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up parts: runtime {runtimeMs:0} ms before Main, then window {windowMs:0} ms " +
@@ -201,7 +211,7 @@ internal sealed class DesktopHost
                 $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
                 $"first frame's pictures at {picturesMs:0} ms, drawn at {drawnMs:0} ms, presented at {presentedMs:0} ms " +
                 $"(by then {jitMethods} methods compiled in {jitMs:0} ms, on all threads), " +
-                $"fonts loaded {fontsLoaded} ({fontMs:0} ms)"));
+                $"fonts loaded {fontsLoaded} ({fontMs:0} ms){(warmUp?.Report is { } ahead ? $", {ahead}" : "")}"));
         }
         return exitCode;
     }
@@ -321,6 +331,8 @@ internal sealed class DesktopHost
 
             // A scene that never rests still gets the cheaper copy after its first seconds.
             if (frame == WarmUpFrame) canvas.WarmUp();
+            // The first frame's shaders, compiled ahead, are then read from the cache instead of compiled here one by one.
+            if (frame == 1) warmUp?.WaitForFirstFrame(TimeSpan.FromMilliseconds(250));
             Raylib.BeginDrawing();
             if (changed)
             {

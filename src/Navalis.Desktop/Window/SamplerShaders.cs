@@ -56,6 +56,36 @@ internal sealed class SamplerShaders : IDisposable
         }
         """;
 
+    /// <summary>The vertex code all the programs share.</summary>
+    public static string VertexCode => Vertex;
+
+    /// <summary>
+    /// How each kind samples, blends and where it draws, for compiling them ahead of the first frame
+    /// (<see cref="ShaderWarmUp"/>): the pictures' and backgrounds' sampling as <see cref="TextureBook"/> sets it,
+    /// the font atlases' as <see cref="AlphaAtlas"/> and <see cref="FontCache"/> do, raylib's white pixel as raylib
+    /// makes it, and the canvas copied to the window as <see cref="ScreenCanvas"/> draws it at the first frames.
+    /// </summary>
+    public static ShaderWarmUp.Look[] Looks(int canvasWidth, int canvasHeight)
+    {
+        var picture = new ShaderWarmUp.Sampling(OneChannel: false, WidthPowerOfTwo: true, HeightPowerOfTwo: true, Mipmaps: true, Linear: true, Clamp: true);
+        var background = new ShaderWarmUp.Sampling(false, false, false, Mipmaps: false, Linear: true, Clamp: true);
+        var text = new ShaderWarmUp.Sampling(OneChannel: true, true, true, Mipmaps: false, Linear: true, Clamp: false);
+        var shape = new ShaderWarmUp.Sampling(false, true, true, Mipmaps: false, Linear: false, Clamp: false);
+        var canvas = new ShaderWarmUp.Sampling(false, IsPowerOfTwo(canvasWidth), IsPowerOfTwo(canvasHeight), Mipmaps: false, Linear: false, Clamp: false);
+        return
+        [
+            new(Fragment, background, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true),
+            new(Fragment, picture, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true),
+            new(Fragment, text, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true),
+            new(Fragment, canvas, ShaderWarmUp.Blending.None, ToWindow: true, FirstFrame: true),
+            // Shapes (the focus ring, a cell's highlight) and the hover glow come with the player's first moves.
+            new(Fragment, shape, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: false),
+            new(Fragment, picture, ShaderWarmUp.Blending.Additive, ToWindow: false, FirstFrame: false),
+        ];
+    }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
     private readonly Shader?[] programs = new Shader?[Enum.GetValues<Kind>().Length];
     /// <summary>The kind being drawn; null while raylib's own program is in use.</summary>
     private Kind? current;

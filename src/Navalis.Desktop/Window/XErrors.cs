@@ -19,31 +19,34 @@ internal sealed class XErrors
     private delegate int HandlerFn(IntPtr display, IntPtr error);
 
     private readonly ILog log;
+    private readonly ShaderWarmUp? warmUp;
     private readonly HandlerFn handler;
     private bool reported;
 
-    private XErrors(ILog log)
+    private XErrors(ILog log, ShaderWarmUp? warmUp)
     {
         this.log = log;
+        this.warmUp = warmUp;
         handler = OnError;
     }
 
     /// <summary>Whether the window has gone: the loop should end.</summary>
     public bool WindowLost { get; private set; }
 
-    /// <summary>Installs the handler where the window runs on X; null elsewhere.</summary>
-    public static unsafe XErrors? TryInstall(ILog log)
+    /// <summary>Installs the handler where the window runs on X; null elsewhere. The warm-up's errors are its own.</summary>
+    public static unsafe XErrors? TryInstall(ILog log, ShaderWarmUp? warmUp)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var set))
             return null;
-        var errors = new XErrors(log);
+        var errors = new XErrors(log, warmUp);
         ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)set)(Marshal.GetFunctionPointerForDelegate(errors.handler));
         return errors;
     }
 
     private int OnError(IntPtr display, IntPtr error)
     {
+        if (warmUp?.Owns(display) == true) return 0;
         var code = Marshal.ReadByte(error, ErrorCodeOffset);
         if (code is BadWindow or BadDrawable) WindowLost = true;
         if (!reported)

@@ -46,6 +46,19 @@ public sealed class WindowTests : IDisposable
     /// <summary>Runs the program under a display (xvfb-run where there is none) until it saves its screenshot, and checks the picture.</summary>
     private void DrawsTheMenu(params string[] command)
     {
+        var (picture, _) = RunToScreenshot(Path.Combine(folder, "cache"), command);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        var counts = picture.Pixels.GroupBy(p => p).Select(g => g.Count()).ToList();
+        Assert.True(counts.Count > 2000, $"only {counts.Count} distinct colours: the window looks blank");
+        Assert.True(counts.Max() < picture.Pixels.Length / 4, "one colour covers a quarter of the window");
+    }
+
+    /// <summary>
+    /// The program run to its screenshot, with its painted pictures' and shaders' caches under
+    /// <paramref name="cache"/> (not the user's): the picture and what it printed.
+    /// </summary>
+    private (PngReader.Picture Picture, string Output) RunToScreenshot(string cache, params string[] command)
+    {
         var hasDisplay = !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         var xvfb = hasDisplay ? null : OnPath("xvfb-run");
@@ -53,8 +66,7 @@ public sealed class WindowTests : IDisposable
 
         var shot = Path.Combine(folder, "shot.png");
         var start = new ProcessStartInfo(xvfb ?? command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
-        // The painted pictures' cache goes to the test's folder, not the user's.
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
+        start.Environment["XDG_CACHE_HOME"] = cache;
         var args = xvfb != null ? ["-a", "-s", "-screen 0 1280x800x24", .. command] : command[1..];
         foreach (var a in args.Concat(["--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--seed", "1"])) start.ArgumentList.Add(a);
 
@@ -67,12 +79,27 @@ public sealed class WindowTests : IDisposable
             Assert.Fail("the game did not exit after its screenshot");
         }
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}{stdout.Result}");
+        return (PngReader.Read(File.ReadAllBytes(shot)), stdout.Result);
+    }
 
-        var picture = PngReader.Read(File.ReadAllBytes(shot));
-        Assert.Equal((1280, 720), (picture.Width, picture.Height));
-        var counts = picture.Pixels.GroupBy(p => p).Select(g => g.Count()).ToList();
-        Assert.True(counts.Count > 2000, $"only {counts.Count} distinct colours: the window looks blank");
-        Assert.True(counts.Max() < picture.Pixels.Length / 4, "one colour covers a quarter of the window");
+    /// <summary>
+    /// A first start under the software renderer compiles the first frame's shaders ahead on contexts of its own,
+    /// once: the next start finds the marker and does not. Both draw the same menu to the pixel.
+    /// </summary>
+    [SkippableFact]
+    public void A_first_start_compiles_its_shaders_ahead_once_and_draws_the_same_menu_as_a_later_one()
+    {
+        var cache = Path.Combine(folder, "cold-cache");
+        var (first, firstOutput) = RunToScreenshot(cache, "dotnet", DesktopBuild.Dll(), "--stats");
+        var ahead = System.Text.RegularExpressions.Regex.Match(firstOutput, @"(\d+) of (\d+) shader kinds compiled ahead");
+        Skip.If(!ahead.Success, "no warm-up here (not the software renderer under X, or too few cores)");
+        Assert.Equal(ahead.Groups[2].Value, ahead.Groups[1].Value);
+        Assert.Single(Directory.GetFiles(Path.Combine(cache, "navalis"), "shaders.*.warm"));
+
+        var (later, laterOutput) = RunToScreenshot(cache, "dotnet", DesktopBuild.Dll(), "--stats");
+        Assert.DoesNotContain("compiled ahead", laterOutput);
+        Assert.Equal((first.Width, first.Height), (later.Width, later.Height));
+        Assert.True(first.Pixels.SequenceEqual(later.Pixels), "the first start's menu differs from the later start's");
     }
 
     [SkippableFact]
