@@ -5,10 +5,11 @@ namespace Navalis.Desktop.Art;
 
 /// <summary>
 /// Hands out the painted pictures, read from the cache or painted. A background task with bounded parallelism (the
-/// window's thread keeps a core of its own) makes the menu's kind of pictures first and, once the first frame is up,
-/// the rest. A picture asked for before the background has made it is made on the spot (or waited for, if it is
-/// being made), so nothing is ever drawn with a hole. A background picture is only painted ahead, into the cache,
-/// and read when its scene comes; pixels are the uploader's once taken.
+/// window's thread keeps a core of its own) paints what the cache lacks, the menu's kind of pictures first and, once
+/// the first frame is up, the rest. A picture asked for before the background has made it is made on the spot (or
+/// waited for, if it is being made), so nothing is ever drawn with a hole. Painted pictures go into the cache, and
+/// only the menu's are held ready; everything else is read from the cache when a scene shows it (again, after the
+/// uploader let it go). Pixels are the uploader's once taken.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "One supply lives as long as the window; its background task may still wait on the event.")]
 public sealed class PictureSupply
@@ -72,19 +73,23 @@ public sealed class PictureSupply
         var slot = slots[id];
         lock (slot)
         {
-            if (slot.Taken || slot.Picture != null) return;
-            if (BackgroundArt.IsBackground(id))
+            // What the cache holds is read when a scene asks for it: read ahead, it would only wait in memory.
+            if (slot.Taken || slot.Picture != null || cache.Has(id)) return;
+            var p = Paint(id);
+            if (p == null) return;
+            var written = cache.Write(p);
+            // The menu's pictures are wanted at once; the others are not worth holding for a scene that may never
+            // come, unless the cache cannot give them back.
+            if (!written || (!BackgroundArt.IsBackground(id) && Rank(id) < 3))
             {
-                // Too big to hold for a scene that may never come: painted into the cache, read when it is needed.
-                if (cache.Has(id)) return;
-                var p = Paint(id, writeLater: false);
-                if (p != null && !cache.Write(p)) slot.Picture = p;
-                return;
+                slot.Picture = p;
+                if (!BackgroundArt.IsBackground(id)) ready.Enqueue(id);
             }
-            slot.Picture = Make(id, writeLater: false);
-            if (slot.Picture != null) ready.Enqueue(id);
         }
     }
+
+    /// <summary>Whether the picture can be read back from the cache, should its texture be let go.</summary>
+    public bool CanReadAgain(string id) => cache.Has(id);
 
     /// <summary>The picture's pixels, made now if they are not yet; they are the caller's from here on.</summary>
     public PaintedPicture? Take(string id)
@@ -104,22 +109,26 @@ public sealed class PictureSupply
         var started = Stopwatch.GetTimestamp();
         var p = cache.Read(id);
         Interlocked.Add(ref makeTicks, Stopwatch.GetTimestamp() - started);
-        if (p == null) return Paint(id, writeLater);
-        Interlocked.Increment(ref fromCache);
+        if (p != null)
+        {
+            Interlocked.Increment(ref fromCache);
+            return p;
+        }
+        p = Paint(id);
+        if (p == null) return null;
+        // The window's thread does not wait for the disk.
+        if (writeLater)
+            lock (writes) writes.Add(Task.Run(() => cache.Write(p)));
+        else cache.Write(p);
         return p;
     }
 
-    private PaintedPicture? Paint(string id, bool writeLater)
+    private PaintedPicture? Paint(string id)
     {
         var started = Stopwatch.GetTimestamp();
         var p = ArtBook.PaintForUpload(id, parallel);
         Interlocked.Add(ref makeTicks, Stopwatch.GetTimestamp() - started);
-        if (p == null) return null;
-        Interlocked.Increment(ref painted);
-        // The window's thread does not wait for the disk.
-        if (writeLater)
-            lock (writes) writes.Add(Task.Run(() => cache.Write(p)));
-        else if (!BackgroundArt.IsBackground(id)) cache.Write(p);
+        if (p != null) Interlocked.Increment(ref painted);
         return p;
     }
 

@@ -284,7 +284,7 @@ internal sealed class DesktopHost
         Scene? shownScene = null;
         for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
         {
-            trim.AfterFrame(textures.UploadMs);
+            trim.AfterFrame(textures.Changes + fonts.LetGo);
             var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
             stats.FrameBegins();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -305,7 +305,9 @@ internal sealed class DesktopHost
             SceneWalk.Collect(engine, view, looks, items);
             // Pictures painted meanwhile go up between frames; any this frame shows and still lacks are waited for.
             textures.UploadReady(budgetMs: 4);
-            textures.Provide(items, newScene: engine.Scene != shownScene);
+            var newScene = engine.Scene != shownScene;
+            if (newScene) fonts.SceneChanged();
+            textures.Provide(items, newScene);
             shownScene = engine.Scene;
             if (frame == 1) picturesMs = clock.Elapsed.TotalMilliseconds;
             // A window given back its focus may have been covered: its picture is painted whole again.

@@ -6,7 +6,8 @@ namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// DejaVu Sans, regular and bold, rasterised at the exact pixel size each label needs, so text is crisp at every
-/// window size. Fonts not drawn for a while are let go, so a resized window does not keep every size it passed.
+/// window size. Fonts not drawn for a while are let go, so a resized window does not keep every size it passed, and
+/// those the running scene has not drawn at all go whatever their number: each is a whole atlas.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -14,6 +15,8 @@ internal sealed class FontCache : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private const int KeepUnusedFrames = 120;
+    /// <summary>Drawn frames of a new scene after which fonts only earlier scenes drew go.</summary>
+    private const int SceneSettleFrames = 30;
     private const int SoftLimit = 24;
 
     private const int MinPx = 4, MaxPx = 400;
@@ -29,6 +32,8 @@ internal sealed class FontCache : IDisposable
     /// <summary>Sizes being rasterised ahead on workers (<see cref="Prepare"/>), until the first frame is over.</summary>
     private Task<AlphaAtlas.Raster?>?[]? ahead;
     private long frame;
+    /// <summary>The frame the running scene first drew.</summary>
+    private long sceneFrame;
     /// <summary>Fonts held, trials among them.</summary>
     private int held;
     private (nint Bind, nint Parameter)? gl;
@@ -195,6 +200,12 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>A new scene is about to be drawn: fonts that only earlier scenes drew may go.</summary>
+    public void SceneChanged() => sceneFrame = frame;
+
+    /// <summary>Fonts let go so far (trials aside): a change means the C heap has pages to give back.</summary>
+    public long LetGo { get; private set; }
+
     /// <summary>Called once a frame: counts frames and lets go of fonts that have not been drawn lately.</summary>
     public void EndFrame()
     {
@@ -209,13 +220,17 @@ internal sealed class FontCache : IDisposable
                 }, TaskScheduler.Default);
             ahead = null;
         }
-        if (Loaded <= SoftLimit) return;
+        var crowded = Loaded > SoftLimit;
         foreach (var entry in entries)
         {
-            if (entry == null || entry.Trial || frame - entry.LastUsed < KeepUnusedFrames) continue;
+            if (entry == null || entry.Trial) continue;
+            var stale = crowded ? frame - entry.LastUsed >= KeepUnusedFrames
+                : entry.LastUsed < sceneFrame && frame - sceneFrame >= SceneSettleFrames;
+            if (!stale) continue;
             if (regular != null) Raylib.UnloadFont(entry.Font);
             entries[entry.Slot] = null;
             held--;
+            LetGo++;
         }
     }
 

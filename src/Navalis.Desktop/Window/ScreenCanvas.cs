@@ -92,6 +92,9 @@ internal sealed partial class ScreenCanvas : IDisposable
         // Into the back buffer, which the next drawn frame covers whole before it is shown.
         Blit();
         blitReady = true;
+        // The quad's program is not needed again; what the renderer compiled for it goes with it.
+        if (copy is { } shader) Raylib.UnloadShader(shader);
+        copy = null;
     }
 
     private void Blit()
