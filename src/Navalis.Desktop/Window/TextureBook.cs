@@ -9,7 +9,7 @@ namespace Navalis.Desktop.Window;
 /// The GPU side of the art. Pictures are uploaded as they come from the supply, between frames, and always before
 /// a frame that shows them; small ones carry their smaller copies and trilinear filtering so they stay smooth
 /// when drawn small. Frames get a grey twin while a disabled button shows one. Only the running scene's pictures
-/// stay: the others are let go a few seconds after it stops showing them, and read again from the cache when a
+/// stay: the others are let go about half a second after it stops holding them, and read again from the cache when a
 /// scene shows them again. A background let go keeps its texture for the next one: the software renderer may hold a
 /// deleted texture's storage until the window closes, so a new texture for every scene would cost a whole screen's
 /// worth each time.
