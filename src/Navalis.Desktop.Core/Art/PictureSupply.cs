@@ -5,11 +5,12 @@ namespace Navalis.Desktop.Art;
 
 /// <summary>
 /// Hands out the painted pictures, read from the cache or painted. A background task with bounded parallelism (the
-/// window's thread keeps a core of its own) paints what the cache lacks, the menu's kind of pictures first and, once
-/// the first frame is up, the rest. A picture asked for before the background has made it is made on the spot (or
-/// waited for, if it is being made), so nothing is ever drawn with a hole. Painted pictures go into the cache, and
-/// only the menu's are held ready; everything else is read from the cache when a scene shows it (again, after the
-/// uploader let it go). Pixels are the uploader's once taken.
+/// window's thread keeps a core of its own) first makes ready exactly what the first frame shows, while the window
+/// opens: read from the cache, or painted where the cache lacks them. Once the first frame is up it paints the rest
+/// of what the cache lacks. A picture asked for before the background has made it is made on the spot (or waited
+/// for, if it is being made), so nothing is ever drawn with a hole. Painted pictures go into the cache, and only the
+/// menu's are held ready; everything else is read from the cache when a scene shows it (again, after the uploader
+/// let it go). Pixels are the uploader's once taken.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "One supply lives as long as the window; its background task may still wait on the event.")]
 public sealed class PictureSupply
@@ -26,6 +27,8 @@ public sealed class PictureSupply
     private readonly Dictionary<string, Slot> slots = new();
     private readonly ConcurrentQueue<string> ready = new();
     private readonly ManualResetEventSlim firstFrameShown = new();
+    /// <summary>The pictures the first frame shows, once the first scene has been laid out.</summary>
+    private readonly TaskCompletionSource<string[]> firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<Task> writes = new();
     private long makeTicks;
     private int fromCache, painted;
@@ -46,17 +49,25 @@ public sealed class PictureSupply
 
     public bool Knows(string id) => slots.ContainsKey(id);
 
-    /// <summary>Whether the cache holds the menu's pictures (a later start: nothing to paint before the first frame).</summary>
-    public bool HasFirstPictures => ArtBook.Ids.Where(id => Rank(id) < 3).All(cache.Has);
-
-    /// <summary>Starts the background: the menu's pictures, then (after <see cref="FirstFrameShown"/>) the rest.</summary>
+    /// <summary>
+    /// Starts the background: the first frame's pictures (see <see cref="FirstFrameShows"/>), then, after
+    /// <see cref="FirstFrameShown"/>, whatever the cache still lacks.
+    /// </summary>
     public Task Start() => Task.Run(() =>
     {
-        var order = ArtBook.Ids.OrderBy(Rank).ToArray();
-        Parallel.ForEach(order.Where(id => Rank(id) < 3), parallel, Prepare);
+        // The menu's backdrop takes longest to paint: it is begun before the first scene has said what it shows.
+        var backdrop = Task.Run(() => Hold(Model.ContentIds.MenuBg));
+        var first = firstFrame.Task.GetAwaiter().GetResult();
+        Parallel.ForEach(first.Where(id => id != Model.ContentIds.MenuBg && Knows(id)), parallel, Hold);
+        backdrop.GetAwaiter().GetResult();
+        // A first scene without it (a scene chosen on the command line) gets it from the cache when it comes.
+        if (!first.Contains(Model.ContentIds.MenuBg)) LetGo(Model.ContentIds.MenuBg);
         firstFrameShown.Wait();
-        Parallel.ForEach(order.Where(id => Rank(id) >= 3), parallel, Prepare);
+        Parallel.ForEach(ArtBook.Ids.OrderBy(Rank), parallel, Prepare);
     });
+
+    /// <summary>The pictures the first frame shows, from the first scene's layout: made ready while the window opens.</summary>
+    public void FirstFrameShows(IEnumerable<string> ids) => firstFrame.TrySetResult(ids.Distinct().ToArray());
 
     /// <summary>The window shows its first frame: the rest may be made now without slowing the start.</summary>
     public void FirstFrameShown() => firstFrameShown.Set();
@@ -86,6 +97,22 @@ public sealed class PictureSupply
                 if (!BackgroundArt.IsBackground(id)) ready.Enqueue(id);
             }
         }
+    }
+
+    /// <summary>Makes a picture ready to take, read from the cache or painted (and written there).</summary>
+    private void Hold(string id)
+    {
+        var slot = slots[id];
+        lock (slot)
+            if (!slot.Taken && slot.Picture == null) slot.Picture = Make(id, writeLater: false);
+    }
+
+    /// <summary>Drops a picture held ready, where the cache can give it back.</summary>
+    private void LetGo(string id)
+    {
+        var slot = slots[id];
+        lock (slot)
+            if (cache.Has(id)) slot.Picture = null;
     }
 
     /// <summary>Whether the picture can be read back from the cache, should its texture be let go.</summary>
@@ -135,6 +162,8 @@ public sealed class PictureSupply
     /// <summary>Lets the background finish (within a limit), so even a short run leaves a whole cache behind.</summary>
     public void Finish(Task background, TimeSpan limit)
     {
+        // A start that ended before its first frame was laid out.
+        firstFrame.TrySetResult([]);
         firstFrameShown.Set();
         background.Wait(limit);
         Task[] pending;

@@ -49,7 +49,7 @@ internal sealed class DesktopHost
 
     /// <summary>The workers the start thread sets going for the window's side.</summary>
     private sealed record Helpers(
-        Task<FontCache> Fonts, Task<(PictureSupply Supply, Task? Making)> Art, Task<GlfwHooks.Lookup> Setters);
+        Task<FontCache> Fonts, Task<(PictureSupply Supply, Task Making)> Art, Task<GlfwHooks.Lookup> Setters);
 
     public int Run()
     {
@@ -119,14 +119,13 @@ internal sealed class DesktopHost
             throw;
         }
         checks.SetResult(null);
-        // Pictures come from the cache or are painted in the background; one core is left to the window. Painting
-        // starts at once, beside the window coming up; reading the cache can wait until the window is up, which
-        // then opens as fast as it can (loading the graphics libraries does not share well). Even looking into the
+        // Pictures come from the cache or are painted in the background; one core is left to the window. The first
+        // frame's are made ready beside the window coming up, the rest after the first frame. Even looking into the
         // cache is left to a worker.
         var art = Task.Run(() =>
         {
             var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-            return (Supply: supply, Making: supply.HasFirstPictures ? null : supply.Start());
+            return (Supply: supply, Making: supply.Start());
         });
         var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -135,7 +134,7 @@ internal sealed class DesktopHost
         // Before Run began, for the stats; read here, off the window's thread.
         using (var self = Process.GetCurrentProcess())
             runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
-        return StartGame(remember, fontFiles, width, height);
+        return StartGame(remember, fontFiles, art, width, height);
     }
 
     private int Run(Task<GameStart?> game,
@@ -157,7 +156,6 @@ internal sealed class DesktopHost
         xErrors = XErrors.TryInstall(log, warmUp);
         rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
         var (supply, making) = art.GetAwaiter().GetResult();
-        making ??= supply.Start();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape belongs to the game (it goes back a screen); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -179,7 +177,7 @@ internal sealed class DesktopHost
             (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult()!;
             // The start has handed the fonts over too, with the first frame's sizes on their way.
             fonts = fontFiles.GetAwaiter().GetResult();
-            using var renderer = new Renderer(textures, fonts);
+            using var renderer = new Renderer(textures, fonts, warmUp);
             // The data folder is the start's until here.
             if (placement != null) RestorePlacement(placement);
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
@@ -221,7 +219,7 @@ internal sealed class DesktopHost
     /// used): all the game's start but the window.
     /// </summary>
     private GameStart StartGame(bool remember,
-        Task<FontCache> fonts, int width, int height)
+        Task<FontCache> fonts, Task<(PictureSupply Supply, Task Making)> art, int width, int height)
     {
         // Before anything here writes to the folder: a write of our own in progress would look the same.
         Data.RemoveStaleTemporaryFiles();
@@ -236,10 +234,12 @@ internal sealed class DesktopHost
             engine.Start(options.Scene ?? 0);
             var placement = remember ? WindowPlacement.Load(Data) : null;
             if (placement is { Fullscreen: false } p) (width, height) = (p.Width, p.Height);
-            // The first frame's fonts are rasterised meanwhile; the window's thread then only uploads them. A guess:
-            // a window that comes up at another size asks for other sizes, which are made when they are needed.
+            // The first frame's pictures are read or painted and its fonts rasterised meanwhile; the window's thread
+            // then only uploads them. A guess: a window that comes up at another size asks for other font sizes,
+            // which are made when they are needed.
             var items = new List<DrawItem>(1024);
             SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), items);
+            art.GetAwaiter().GetResult().Supply.FirstFrameShows(TextureBook.PicturesIn(items).Select(p => p.Id));
             fonts.GetAwaiter().GetResult().Prepare(items);
             return new GameStart(sounds, engine, services, placement);
         }
@@ -278,7 +278,7 @@ internal sealed class DesktopHost
         var pacer = new FramePacer();
         var gate = new FrameGate();
         var trim = new GarbageTrim();
-        using var canvas = new ScreenCanvas();
+        using var canvas = new ScreenCanvas(warmUp);
         var items = new List<DrawItem>(1024);
         bool focused = Raylib.IsWindowFocused();
         Scene? shownScene = null;
@@ -331,8 +331,6 @@ internal sealed class DesktopHost
 
             // A scene that never rests still gets the cheaper copy after its first seconds.
             if (frame == WarmUpFrame) canvas.WarmUp();
-            // The first frame's shaders, compiled ahead, are then read from the cache instead of compiled here one by one.
-            if (frame == 1) warmUp?.WaitForFirstFrame(TimeSpan.FromMilliseconds(250));
             Raylib.BeginDrawing();
             if (changed)
             {

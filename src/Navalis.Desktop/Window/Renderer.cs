@@ -20,15 +20,16 @@ internal sealed class Renderer : IDisposable
 
     private readonly TextureBook textures;
     private readonly LabelPainter labels;
-    private readonly SamplerShaders shaders = new();
+    private readonly SamplerShaders shaders;
 
     private Viewport view;
     /// <summary>The part of the screen being repainted: every scissor box stays inside it.</summary>
     private ScreenBox area;
 
-    public Renderer(TextureBook textures, FontCache fonts)
+    public Renderer(TextureBook textures, FontCache fonts, ShaderWarmUp? ahead)
     {
         this.textures = textures;
+        shaders = new SamplerShaders(ahead);
         labels = new LabelPainter(fonts);
     }
 

@@ -59,6 +59,12 @@ internal sealed class SamplerShaders : IDisposable
     /// <summary>The vertex code all the programs share.</summary>
     public static string VertexCode => Vertex;
 
+    /// <summary>Where in <see cref="Looks"/> each kind is: at its own number, the canvas copy after them.</summary>
+    public static int LookOf(Kind kind) => (int)kind;
+
+    /// <summary>The canvas copied to the window (<see cref="ScreenCanvas"/>), in <see cref="Looks"/>.</summary>
+    public static readonly int CanvasLook = Enum.GetValues<Kind>().Length;
+
     /// <summary>
     /// How each kind samples, blends and where it draws, for compiling them ahead of the first frame
     /// (<see cref="ShaderWarmUp"/>): the pictures' and backgrounds' sampling as <see cref="TextureBook"/> sets it,
@@ -72,23 +78,26 @@ internal sealed class SamplerShaders : IDisposable
         var text = new ShaderWarmUp.Sampling(OneChannel: true, true, true, Mipmaps: false, Linear: true, Clamp: false);
         var shape = new ShaderWarmUp.Sampling(false, true, true, Mipmaps: false, Linear: false, Clamp: false);
         var canvas = new ShaderWarmUp.Sampling(false, IsPowerOfTwo(canvasWidth), IsPowerOfTwo(canvasHeight), Mipmaps: false, Linear: false, Clamp: false);
-        return
-        [
-            new(Fragment, background, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true),
-            new(Fragment, picture, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true),
-            new(Fragment, text, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true),
-            new(Fragment, canvas, ShaderWarmUp.Blending.None, ToWindow: true, FirstFrame: true),
-            // Shapes (the focus ring, a cell's highlight) and the hover glow come with the player's first moves.
-            new(Fragment, shape, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: false),
-            new(Fragment, picture, ShaderWarmUp.Blending.Additive, ToWindow: false, FirstFrame: false),
-        ];
+        var looks = new ShaderWarmUp.Look[CanvasLook + 1];
+        looks[LookOf(Kind.Picture)] = new(Fragment, picture, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true);
+        looks[LookOf(Kind.Background)] = new(Fragment, background, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true);
+        looks[LookOf(Kind.Text)] = new(Fragment, text, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true);
+        // Shapes (the focus ring, a cell's highlight) and the hover glow come with the player's first moves.
+        looks[LookOf(Kind.Shape)] = new(Fragment, shape, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: false);
+        looks[LookOf(Kind.Glow)] = new(Fragment, picture, ShaderWarmUp.Blending.Additive, ToWindow: false, FirstFrame: false);
+        looks[CanvasLook] = new(Fragment, canvas, ShaderWarmUp.Blending.None, ToWindow: true, FirstFrame: true);
+        return looks;
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     private readonly Shader?[] programs = new Shader?[Enum.GetValues<Kind>().Length];
+    /// <summary>Compiling the programs ahead, on a start whose shader cache is cold; null where nothing is.</summary>
+    private readonly ShaderWarmUp? ahead;
     /// <summary>The kind being drawn; null while raylib's own program is in use.</summary>
     private Kind? current;
+
+    public SamplerShaders(ShaderWarmUp? ahead) => this.ahead = ahead;
 
     /// <summary>A program of the same code, for one more sampling state (raylib's own where it cannot be built).</summary>
     public static Shader Load() => Raylib.LoadShaderFromMemory(Vertex, Fragment);
@@ -98,7 +107,14 @@ internal sealed class SamplerShaders : IDisposable
     {
         if (kind == current) return;
         current = kind;
-        Raylib.BeginShaderMode(programs[(int)kind] ??= Load());
+        if (programs[(int)kind] is not { } program)
+        {
+            // What is drawn so far goes to the renderer first, whose compile ahead may be over while this one's is not.
+            Rlgl.DrawRenderBatchActive();
+            ahead?.WaitFor(LookOf(kind));
+            programs[(int)kind] = program = Load();
+        }
+        Raylib.BeginShaderMode(program);
     }
 
     /// <summary>Back to raylib's own program.</summary>

@@ -20,6 +20,10 @@ internal sealed partial class ScreenCanvas : IDisposable
     private Shader? copy;
     /// <summary>Whether the blit's shaders have been compiled, in a moment when no picture was waiting.</summary>
     private bool blitReady;
+    /// <summary>Compiling the copy's program ahead, on a start whose shader cache is cold; null where nothing is.</summary>
+    private readonly ShaderWarmUp? ahead;
+
+    public ScreenCanvas(ShaderWarmUp? ahead) => this.ahead = ahead;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -108,7 +112,12 @@ internal sealed partial class ScreenCanvas : IDisposable
 
     private void DrawQuad()
     {
-        Raylib.BeginShaderMode(copy ??= SamplerShaders.Load());
+        if (copy is not { } shader)
+        {
+            ahead?.WaitFor(SamplerShaders.CanvasLook);
+            copy = shader = SamplerShaders.Load();
+        }
+        Raylib.BeginShaderMode(shader);
         Rlgl.DisableColorBlend();
         var whole = new Rectangle(0, 0, Width, Height);
         Raylib.DrawTexturePro(target.Texture, whole, whole, Vector2.Zero, 0, Color.White);

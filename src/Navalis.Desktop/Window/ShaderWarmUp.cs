@@ -24,6 +24,8 @@ internal sealed unsafe class ShaderWarmUp
     public enum Blending { None, Alpha, Additive }
 
     private const int MinCores = 4;
+    /// <summary>How long the window's thread waits for compiles ahead, all kinds together.</summary>
+    private static readonly TimeSpan WaitBudget = TimeSpan.FromMilliseconds(250);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ErrorFn(nint display, nint error);
@@ -33,8 +35,10 @@ internal sealed unsafe class ShaderWarmUp
     private readonly Look[] looks;
     private readonly string marker;
     private readonly Task work;
-    /// <summary>Set once the kinds the first frame draws are compiled (or could not be).</summary>
-    private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>One for each look, set once it is compiled (or could not be, or is not to be).</summary>
+    private readonly TaskCompletionSource[] done;
+    /// <summary>Until when the window's thread waits for compiles ahead (set by its first wait).</summary>
+    private long waitUntil;
     /// <summary>Held while X may call it: errors on our connection are ignored, others go on to the handler before.</summary>
     private readonly ErrorFn onError;
     private readonly nint previousHandler;
@@ -51,6 +55,7 @@ internal sealed unsafe class ShaderWarmUp
         this.vertex = vertex;
         this.looks = looks;
         this.marker = marker;
+        done = Array.ConvertAll(looks, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
         calls.InitThreads();
         onError = OnError;
         previousHandler = calls.SetErrorHandler(Marshal.GetFunctionPointerForDelegate(onError));
@@ -76,8 +81,19 @@ internal sealed unsafe class ShaderWarmUp
     /// <summary>Whether an X error came from our connection (the window's own handler leaves those alone).</summary>
     public bool Owns(nint errorDisplay) => errorDisplay != 0 && errorDisplay == Volatile.Read(ref display);
 
-    /// <summary>Waits until the first frame's kinds are compiled, at most <paramref name="timeout"/>; true when they are.</summary>
-    public bool WaitForFirstFrame(TimeSpan timeout) => firstFrame.Task.Wait(timeout);
+    /// <summary>
+    /// Waits until the look at <paramref name="index"/> is compiled ahead, so that the window's first draw of it reads
+    /// it from the cache instead of compiling it too. Called where each kind is first drawn, the first frame's work
+    /// meanwhile goes on beside the compiles of the kinds it draws later; all waits together last at most 250 ms.
+    /// </summary>
+    public void WaitFor(int index)
+    {
+        var task = done[index].Task;
+        if (task.IsCompleted) return;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (waitUntil == 0) waitUntil = now + (long)(WaitBudget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        if (waitUntil > now) task.Wait(System.Diagnostics.Stopwatch.GetElapsedTime(now, waitUntil));
+    }
 
     /// <summary>Waits, at most <paramref name="timeout"/>, for the work to end.</summary>
     public void Finish(TimeSpan timeout) => ((IAsyncResult)work).AsyncWaitHandle.WaitOne(timeout);
@@ -124,7 +140,7 @@ internal sealed unsafe class ShaderWarmUp
         var dpy = File.Exists(marker) || !TryMark() || !calls.LoadGlx() ? 0 : calls.OpenDisplay();
         if (dpy == 0)
         {
-            firstFrame.TrySetResult();
+            SetAllDone();
             return;
         }
         Volatile.Write(ref display, dpy);
@@ -137,20 +153,20 @@ internal sealed unsafe class ShaderWarmUp
             ran = true;
             // The first frame's kinds at once, a context each on a thread of its own, so the compiles run side by
             // side; then the others on the same threads, while the game is already running.
-            var first = Array.FindAll(looks, l => l.FirstFrame);
-            var later = new Queue<Look>(Array.FindAll(looks, l => !l.FirstFrame));
-            var firstLeft = first.Length;
+            var indices = Enumerable.Range(0, looks.Length);
+            var first = indices.Where(i => looks[i].FirstFrame).ToArray();
+            var later = new Queue<int>(indices.Where(i => !looks[i].FirstFrame));
             var tasks = new Task[first.Length];
-            for (int i = 0; i < first.Length; i++)
+            for (int t = 0; t < first.Length; t++)
             {
-                var look = first[i];
-                tasks[i] = Task.Factory.StartNew(() =>
+                var index = first[t];
+                tasks[t] = Task.Factory.StartNew(() =>
                 {
-                    var next = (Look?)look;
-                    while (next is { } todo)
+                    var next = (int?)index;
+                    while (next is int todo)
                     {
-                        if (Draw(dpy, config, todo)) Interlocked.Increment(ref warmed);
-                        if (todo.FirstFrame && Interlocked.Decrement(ref firstLeft) == 0) firstFrame.TrySetResult();
+                        if (Draw(dpy, config, looks[todo])) Interlocked.Increment(ref warmed);
+                        done[todo].TrySetResult();
                         lock (later) next = later.Count > 0 ? later.Dequeue() : null;
                     }
                 }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -159,12 +175,17 @@ internal sealed unsafe class ShaderWarmUp
         }
         finally
         {
-            firstFrame.TrySetResult();
+            SetAllDone();
             Volatile.Write(ref display, 0);
             // Closing the connection closes the renderer's screen, whose cache writes are then on disk.
             calls.CloseDisplay(dpy);
             elapsedMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
+    }
+
+    private void SetAllDone()
+    {
+        foreach (var d in done) d.TrySetResult();
     }
 
     private bool TryMark()

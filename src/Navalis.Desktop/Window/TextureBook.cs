@@ -76,15 +76,21 @@ internal sealed class TextureBook : IDisposable
         frame++;
         // The old scene's backgrounds go first, so the new one's take their texture instead of adding to them.
         if (newScene) LetGoOfBackgroundsNotIn(items);
+        foreach (var (id, grey) in PicturesIn(items)) Need(id, grey);
+        if (frame % SweepEvery == 0) LetGoOfUnshown();
+    }
+
+    /// <summary>The pictures a frame's items show, each with whether it shows greyed (a disabled frame).</summary>
+    public static IEnumerable<(string Id, bool Grey)> PicturesIn(IReadOnlyList<DrawItem> items)
+    {
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].After) continue;
             var components = items[i].Element.Components;
             for (int c = 0; c < components.Count; c++)
                 if (components[c] is Platform.Image { Picture: var id } && id.Length > 0)
-                    Need(id, items[i].Disabled && FrameArt.IsFrame(id));
+                    yield return (id, items[i].Disabled && FrameArt.IsFrame(id));
         }
-        if (frame % SweepEvery == 0) LetGoOfUnshown();
     }
 
     /// <summary>The picture (or, for a disabled frame, its grey twin) uploaded if it is not, and marked as held.</summary>
@@ -117,13 +123,7 @@ internal sealed class TextureBook : IDisposable
     private void LetGoOfBackgroundsNotIn(IReadOnlyList<DrawItem> items)
     {
         shown.Clear();
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (items[i].After) continue;
-            var components = items[i].Element.Components;
-            for (int c = 0; c < components.Count; c++)
-                if (components[c] is Platform.Image { Picture: var id } && id.Length > 0) shown.Add(id);
-        }
+        foreach (var (id, _) in PicturesIn(items)) shown.Add(id);
         foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
         {
             if (spareBackground == null) spareBackground = textures[id];

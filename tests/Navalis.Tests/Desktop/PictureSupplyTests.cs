@@ -28,6 +28,26 @@ public sealed class PictureSupplyTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_first_frame_only_its_pictures_are_made_and_then_taken_without_painting_again()
+    {
+        var supply = new PictureSupply(new ArtCache(folder), 4);
+        var background = supply.Start();
+        supply.FirstFrameShows(["menuBg", "button", "iconInfo", "button"]);
+        // What the first frame names, each once, and nothing more until the first frame is shown.
+        Assert.True(SpinWait.SpinUntil(() => supply.Painted == 3, TimeSpan.FromSeconds(20)));
+        Thread.Sleep(200);
+        Assert.Equal(3, supply.Painted);
+        Assert.NotNull(supply.Take("button"));
+        Assert.NotNull(supply.Take("menuBg"));
+        Assert.Equal((3, 0), (supply.Painted, supply.FromCache));
+
+        supply.FirstFrameShown();
+        supply.Finish(background, TimeSpan.FromSeconds(60));
+        Assert.Equal(ArtBook.Ids.Count, supply.Painted);
+        Assert.All(ArtBook.Ids, id => Assert.True(supply.CanReadAgain(id), id));
+    }
+
+    [Fact]
     public void Without_a_cache_a_picture_is_never_offered_to_let_go_yet_can_still_be_taken_again()
     {
         var supply = new PictureSupply(new ArtCache(null), 2);
