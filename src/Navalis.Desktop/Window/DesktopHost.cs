@@ -34,6 +34,8 @@ internal sealed class DesktopHost
     private RaylibInput? rawInput;
     /// <summary>Compiling the first frame's shaders ahead, on a start whose shader cache is cold.</summary>
     private ShaderWarmUp? warmUp;
+    /// <summary>Set once X is ready for several threads (see <see cref="ShaderWarmUp.Start"/>).</summary>
+    private readonly TaskCompletionSource xReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public DesktopHost(DesktopOptions options, ConsoleLog log)
     {
@@ -61,16 +63,23 @@ internal sealed class DesktopHost
         var (width, height) = options.Window ?? (StartWidth, StartHeight);
         // Not every window system holds a window to its minimum size: ask for no less in the first place.
         (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
-        // First of all that speaks to X: it readies the connections for several threads.
-        warmUp = ShaderWarmUp.Start(SamplerShaders.VertexCode, SamplerShaders.Looks(width, height), ArtCache.DefaultFolder());
         // The game itself comes up on a thread of its own while the window opens: the data folder's check that may
         // refuse the start, the workers, the sound device, the settings, the device id and the first scene need
-        // nothing of the window. Not a pool thread, which the painting fills. The window's thread meanwhile loads the
-        // window library and asks for the display.
+        // nothing of the window (nor of X). Not a pool thread, which the painting fills. The window's thread meanwhile
+        // loads the window library and asks for the display.
         var checks = new TaskCompletionSource<Refusal?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var helpers = new TaskCompletionSource<Helpers>(TaskCreationOptions.RunContinuationsAsynchronously);
         var game = Task.Factory.StartNew(() => Begin(remember, width, height, checks, helpers), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // First of all that speaks to X: it readies the connections for several threads.
+        try
+        {
+            warmUp = ShaderWarmUp.Start(SamplerShaders.VertexCode, SamplerShaders.Looks(width, height), ArtCache.DefaultFolder());
+        }
+        finally
+        {
+            xReady.TrySetResult();
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -134,6 +143,8 @@ internal sealed class DesktopHost
         // Before Run began, for the stats; read here, off the window's thread.
         using (var self = Process.GetCurrentProcess())
             runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
+        // The sound device's libraries may speak to X.
+        xReady.Task.Wait();
         return StartGame(remember, fontFiles, art, width, height);
     }
 
