@@ -109,7 +109,7 @@ internal sealed class SamplerShaders : IDisposable
         current = kind;
         if (programs[(int)kind] is not { } program)
         {
-            // What is drawn so far goes to the renderer first, whose compile ahead may be over while this one's is not.
+            // What is drawn so far goes to the renderer first: its kind is ready, this one's compile ahead may not be.
             Rlgl.DrawRenderBatchActive();
             ahead?.WaitFor(LookOf(kind));
             programs[(int)kind] = program = Load();

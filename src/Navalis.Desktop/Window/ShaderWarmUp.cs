@@ -83,8 +83,8 @@ internal sealed unsafe class ShaderWarmUp
 
     /// <summary>
     /// Waits until the look at <paramref name="index"/> is compiled ahead, so that the window's first draw of it reads
-    /// it from the cache instead of compiling it too. Called where each kind is first drawn, the first frame's work
-    /// meanwhile goes on beside the compiles of the kinds it draws later; all waits together last at most 250 ms.
+    /// it from the cache instead of compiling it too. Called where each kind is first drawn, so the first frame's
+    /// work goes on beside the compiles of the kinds it draws later; all waits together last at most 250 ms.
     /// </summary>
     public void WaitFor(int index)
     {
