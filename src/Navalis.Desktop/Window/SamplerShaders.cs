@@ -62,7 +62,7 @@ internal sealed class SamplerShaders : IDisposable
     /// <summary>Where in <see cref="Looks"/> each kind is: at its own number, the canvas copy after them.</summary>
     public static int LookOf(Kind kind) => (int)kind;
 
-    /// <summary>The canvas copied to the window (<see cref="ScreenCanvas"/>), in <see cref="Looks"/>.</summary>
+    /// <summary>The canvas copied to the window (<see cref="ScreenCanvas"/>), in <see cref="Looks"/>: after the kinds, so also their count.</summary>
     public static readonly int CanvasLook = Enum.GetValues<Kind>().Length;
 
     /// <summary>
@@ -91,7 +91,8 @@ internal sealed class SamplerShaders : IDisposable
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
-    private readonly Shader?[] programs = new Shader?[Enum.GetValues<Kind>().Length];
+    /// <summary>One for each kind, loaded when the kind is first drawn.</summary>
+    private readonly Shader?[] programs = new Shader?[CanvasLook];
     /// <summary>Compiling the programs ahead, on a start whose shader cache is cold; null where nothing is.</summary>
     private readonly ShaderWarmUp? ahead;
     /// <summary>The kind being drawn; null while raylib's own program is in use.</summary>

@@ -37,8 +37,8 @@ internal sealed unsafe class ShaderWarmUp
     private readonly Task work;
     /// <summary>One for each look, set once it is compiled (or could not be, or is not to be).</summary>
     private readonly TaskCompletionSource[] done;
-    /// <summary>Until when the window's thread waits for compiles ahead (set by its first wait).</summary>
-    private long waitUntil;
+    /// <summary>Running since the window's thread first waited for compiles ahead.</summary>
+    private System.Diagnostics.Stopwatch? waiting;
     /// <summary>Held while X may call it: errors on our connection are ignored, others go on to the handler before.</summary>
     private readonly ErrorFn onError;
     private readonly nint previousHandler;
@@ -90,9 +90,9 @@ internal sealed unsafe class ShaderWarmUp
     {
         var task = done[index].Task;
         if (task.IsCompleted) return;
-        var now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (waitUntil == 0) waitUntil = now + (long)(WaitBudget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
-        if (waitUntil > now) task.Wait(System.Diagnostics.Stopwatch.GetElapsedTime(now, waitUntil));
+        waiting ??= System.Diagnostics.Stopwatch.StartNew();
+        var left = WaitBudget - waiting.Elapsed;
+        if (left > TimeSpan.Zero) task.Wait(left);
     }
 
     /// <summary>Waits, at most <paramref name="timeout"/>, for the work to end.</summary>
