@@ -74,7 +74,7 @@ internal sealed class DesktopHost
         // First of all that speaks to X: it readies the connections for several threads.
         try
         {
-            warmUp = ShaderWarmUp.Start(SamplerShaders.VertexCode, SamplerShaders.Looks(width, height), ArtCache.DefaultFolder());
+            warmUp = ShaderWarmUp.Start(SamplerShaders.VertexCode, SamplerShaders.Looks(), ArtCache.DefaultFolder());
         }
         finally
         {
@@ -289,7 +289,8 @@ internal sealed class DesktopHost
         var pacer = new FramePacer();
         var gate = new FrameGate();
         var trim = new GarbageTrim();
-        using var canvas = new ScreenCanvas(warmUp);
+        // Frames go straight to the window's back buffer only where an uncovered window is heard of and shown again.
+        using var canvas = new ScreenCanvas(rawInput!.HearsExposes ? FrontCopy.Find() : null);
         var items = new List<DrawItem>(1024);
         bool focused = Raylib.IsWindowFocused();
         Scene? shownScene = null;
@@ -330,7 +331,9 @@ internal sealed class DesktopHost
             if (canvas.Fit(width, height)) gate.Invalidate();
             var last = limit is int n && frame >= n;
             var changed = gate.Check(items, width, height, out var damage);
-            if (!changed && !last)
+            // An uncovered window lost its picture there: it is shown again, as it stands.
+            var exposed = rawInput!.TakeExposed();
+            if (!changed && !last && !exposed)
             {
                 // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
                 stats.FrameSkipped();
@@ -346,15 +349,17 @@ internal sealed class DesktopHost
             if (changed)
             {
                 canvas.Begin();
-                renderer.FlippedHeight = height;
+                renderer.Flipped = canvas.Flipped;
                 renderer.Draw(items, view, width, height, damage);
                 canvas.End();
             }
-            canvas.Show();
+            canvas.Show(damage, whole: exposed || (changed && damage == null));
             if (frame == 1) drawnMs = clock.Elapsed.TotalMilliseconds;
             var saved = !last || picture == null || SaveScreen(picture);
             stats.WorkDone();
-            Raylib.EndDrawing();
+            if (canvas.Swaps) Raylib.EndDrawing();
+            // Shown already: what the swap would have done besides is to hear the window's events.
+            else Raylib.PollInputEvents();
             fonts.EndFrame();
             stats.FramePresented();
             if (frame == 1)

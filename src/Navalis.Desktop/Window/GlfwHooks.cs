@@ -10,7 +10,8 @@ namespace Navalis.Desktop.Window;
 /// Puts our own callbacks in front of raylib's on its window, so every press, release, key and wheel turn
 /// reaches the <see cref="InputQueue"/> as it happens; each then goes on to raylib's own callback, so raylib
 /// keeps working as before. raylib only compares button states between frames, which loses a click whose
-/// press and release arrive together (a touchpad tap).
+/// press and release arrive together (a touchpad tap). It also hears when the window was uncovered and the
+/// screen lost its picture there, which raylib ignores.
 /// </summary>
 /// <remarks>
 /// raylib links its window library in without exporting it. On Linux its full symbol table still names the
@@ -20,7 +21,7 @@ namespace Navalis.Desktop.Window;
 internal sealed unsafe class GlfwHooks
 {
     private static readonly string[] Setters =
-        ["glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetKeyCallback", "glfwSetScrollCallback"];
+        ["glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetKeyCallback", "glfwSetScrollCallback", "glfwSetWindowRefreshCallback"];
     private const string Anchor = "InitWindow";
     private const string Check = "GetWindowHandle";
 
@@ -30,6 +31,8 @@ internal sealed unsafe class GlfwHooks
     private delegate void PositionFn(IntPtr window, double x, double y);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void KeyFn(IntPtr window, int key, int scancode, int action, int mods);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WindowFn(IntPtr window);
 
     private readonly InputQueue queue;
     // Held for as long as the window lives: the window library calls them through these.
@@ -37,7 +40,9 @@ internal sealed unsafe class GlfwHooks
     private readonly PositionFn cursor;
     private readonly KeyFn key;
     private readonly PositionFn scroll;
-    private IntPtr nextButton, nextCursor, nextKey, nextScroll;
+    private readonly WindowFn refresh;
+    private IntPtr nextButton, nextCursor, nextKey, nextScroll, nextRefresh;
+    private bool exposed;
 
     private GlfwHooks(InputQueue queue)
     {
@@ -46,6 +51,18 @@ internal sealed unsafe class GlfwHooks
         cursor = OnCursor;
         key = OnKey;
         scroll = OnScroll;
+        refresh = OnRefresh;
+    }
+
+    /// <summary>
+    /// Whether the window was uncovered (or mapped again) since the last call: the screen holds garbage there
+    /// until the picture is shown again. Heard while raylib polls the window's events, on the window's thread.
+    /// </summary>
+    public bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
     }
 
     /// <summary>Where the setters are, else the line for the log (none where there is nothing to look for).</summary>
@@ -86,13 +103,14 @@ internal sealed unsafe class GlfwHooks
         hooks.nextCursor = Set(setters[1], window, Marshal.GetFunctionPointerForDelegate(hooks.cursor));
         hooks.nextKey = Set(setters[2], window, Marshal.GetFunctionPointerForDelegate(hooks.key));
         hooks.nextScroll = Set(setters[3], window, Marshal.GetFunctionPointerForDelegate(hooks.scroll));
+        hooks.nextRefresh = Set(setters[4], window, Marshal.GetFunctionPointerForDelegate(hooks.refresh));
         return hooks;
     }
 
     private static IntPtr Set(IntPtr setter, IntPtr window, IntPtr callback) =>
         ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setter)(window, callback);
 
-    /// <summary>The four setters' addresses in the loaded raylib, in the order of <see cref="Setters"/>.</summary>
+    /// <summary>The setters' addresses in the loaded raylib, in the order of <see cref="Setters"/>.</summary>
     private static IntPtr[]? FindSetters(out string why)
     {
         why = "";
@@ -166,5 +184,11 @@ internal sealed unsafe class GlfwHooks
     {
         queue.Scrolled(y);
         if (nextScroll != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)nextScroll)(window, x, y);
+    }
+
+    private void OnRefresh(IntPtr window)
+    {
+        exposed = true;
+        if (nextRefresh != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, void>)nextRefresh)(window);
     }
 }

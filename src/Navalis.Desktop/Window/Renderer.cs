@@ -33,16 +33,20 @@ internal sealed class Renderer : IDisposable
         labels = new LabelPainter(fonts);
     }
 
+    /// <summary>Set while drawing into the upside-down canvas.</summary>
+    public bool Flipped { get; set; }
+
+    /// <summary>The height of what is drawn into, in rows.</summary>
+    private int targetHeight;
+
     /// <summary>
     /// Paints the walked scene: everything when <paramref name="damage"/> is null, else only inside those boxes
     /// (the rest of the target keeps what was drawn before).
     /// </summary>
-    /// <summary>Set while drawing into the upside-down canvas of this height.</summary>
-    public int? FlippedHeight { get; set; }
-
     public void Draw(IReadOnlyList<DrawItem> items, Viewport viewport, int screenWidth, int screenHeight, IReadOnlyList<ScreenBox>? damage)
     {
         view = viewport;
+        targetHeight = screenHeight;
         if (damage == null) Paint(items, new ScreenBox(0, 0, screenWidth, screenHeight));
         else
             for (int i = 0; i < damage.Count; i++) Paint(items, damage[i]);
@@ -242,8 +246,12 @@ internal sealed class Renderer : IDisposable
         var x = (int)MathF.Floor(r.X0);
         var y = (int)MathF.Floor(r.Y0);
         var h = Math.Max(0, (int)MathF.Ceiling(r.Y1) - y);
-        // raylib counts a texture's scissor rows from the bottom; the canvas is drawn upside down, so count from the top.
-        Raylib.BeginScissorMode(x, FlippedHeight is int height ? height - (y + h) : y, Math.Max(0, (int)MathF.Ceiling(r.X1) - x), h);
+        // OpenGL counts the scissor's rows from the bottom; the canvas is drawn upside down, so there from the top.
+        // Not through raylib, which turns the rows over by the window's height as it last heard of it: after a
+        // resize that may be a frame behind the height this frame is drawn at.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, Flipped ? y : targetHeight - (y + h), Math.Max(0, (int)MathF.Ceiling(r.X1) - x), h);
     }
 
     private static Color ToColor(Rgba c, float alpha) => new(

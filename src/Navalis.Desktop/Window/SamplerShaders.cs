@@ -59,40 +59,37 @@ internal sealed class SamplerShaders : IDisposable
     /// <summary>The vertex code all the programs share.</summary>
     public static string VertexCode => Vertex;
 
-    /// <summary>Where in <see cref="Looks"/> each kind is: at its own number, the canvas copy after them.</summary>
+    /// <summary>Where in <see cref="Looks"/> each kind is: at its own number.</summary>
     public static int LookOf(Kind kind) => (int)kind;
 
-    /// <summary>The canvas copied to the window (<see cref="ScreenCanvas"/>), in <see cref="Looks"/>: after the kinds, so also their count.</summary>
-    public static readonly int CanvasLook = Enum.GetValues<Kind>().Length;
+    /// <summary>How many kinds there are.</summary>
+    private static readonly int KindCount = Enum.GetValues<Kind>().Length;
 
     /// <summary>
-    /// How each kind samples, blends and where it draws, for compiling them ahead of the first frame
+    /// How each kind samples and blends, for compiling them ahead of the first frame
     /// (<see cref="ShaderWarmUp"/>): the pictures' and backgrounds' sampling as <see cref="TextureBook"/> sets it,
-    /// the font atlases' as <see cref="AlphaAtlas"/> and <see cref="FontCache"/> do, raylib's white pixel as raylib
-    /// makes it, and the canvas copied to the window as <see cref="ScreenCanvas"/> draws it at the first frames.
+    /// the font atlases' as <see cref="AlphaAtlas"/> and <see cref="FontCache"/> do, and raylib's white pixel as
+    /// raylib makes it. All into the window's own buffer: that runs only under Mesa's software renderer, where the
+    /// frames are drawn straight into it (<see cref="FrontCopy"/>).
     /// </summary>
-    public static ShaderWarmUp.Look[] Looks(int canvasWidth, int canvasHeight)
+    public static ShaderWarmUp.Look[] Looks()
     {
         var picture = new ShaderWarmUp.Sampling(OneChannel: false, WidthPowerOfTwo: true, HeightPowerOfTwo: true, Mipmaps: true, Linear: true, Clamp: true);
         var background = new ShaderWarmUp.Sampling(false, false, false, Mipmaps: false, Linear: true, Clamp: true);
         var text = new ShaderWarmUp.Sampling(OneChannel: true, true, true, Mipmaps: false, Linear: true, Clamp: false);
         var shape = new ShaderWarmUp.Sampling(false, true, true, Mipmaps: false, Linear: false, Clamp: false);
-        var canvas = new ShaderWarmUp.Sampling(false, IsPowerOfTwo(canvasWidth), IsPowerOfTwo(canvasHeight), Mipmaps: false, Linear: false, Clamp: false);
-        var looks = new ShaderWarmUp.Look[CanvasLook + 1];
-        looks[LookOf(Kind.Picture)] = new(Fragment, picture, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true);
-        looks[LookOf(Kind.Background)] = new(Fragment, background, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true);
-        looks[LookOf(Kind.Text)] = new(Fragment, text, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: true);
+        var looks = new ShaderWarmUp.Look[KindCount];
+        looks[LookOf(Kind.Picture)] = new(Fragment, picture, ShaderWarmUp.Blending.Alpha, FirstFrame: true);
+        looks[LookOf(Kind.Background)] = new(Fragment, background, ShaderWarmUp.Blending.Alpha, FirstFrame: true);
+        looks[LookOf(Kind.Text)] = new(Fragment, text, ShaderWarmUp.Blending.Alpha, FirstFrame: true);
         // Shapes (the focus ring, a cell's highlight) and the hover glow come with the player's first moves.
-        looks[LookOf(Kind.Shape)] = new(Fragment, shape, ShaderWarmUp.Blending.Alpha, ToWindow: false, FirstFrame: false);
-        looks[LookOf(Kind.Glow)] = new(Fragment, picture, ShaderWarmUp.Blending.Additive, ToWindow: false, FirstFrame: false);
-        looks[CanvasLook] = new(Fragment, canvas, ShaderWarmUp.Blending.None, ToWindow: true, FirstFrame: true);
+        looks[LookOf(Kind.Shape)] = new(Fragment, shape, ShaderWarmUp.Blending.Alpha, FirstFrame: false);
+        looks[LookOf(Kind.Glow)] = new(Fragment, picture, ShaderWarmUp.Blending.Additive, FirstFrame: false);
         return looks;
     }
 
-    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
-
     /// <summary>One for each kind, loaded when the kind is first drawn.</summary>
-    private readonly Shader?[] programs = new Shader?[CanvasLook];
+    private readonly Shader?[] programs = new Shader?[KindCount];
     /// <summary>Compiling the programs ahead, on a start whose shader cache is cold; null where nothing is.</summary>
     private readonly ShaderWarmUp? ahead;
     /// <summary>The kind being drawn; null while raylib's own program is in use.</summary>

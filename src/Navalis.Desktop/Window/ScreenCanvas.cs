@@ -1,12 +1,15 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Navalis.Desktop.Drawing;
 using Raylib_cs;
 
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The picture on screen, kept in a texture of the window's size: a frame repaints only what changed in it and
-/// then copies it whole to the window, so still parts are composed once per scene and window size.
+/// The picture on screen, kept where it survives from frame to frame, so a frame repaints only what changed and
+/// still parts are composed once per scene and window size. Usually that is a texture of the window's size,
+/// copied whole to the window before each swap. Where the window's back buffer can be shown without a swap
+/// (<see cref="FrontCopy"/>), the back buffer itself keeps the picture and only the changed boxes go on screen.
 /// </summary>
 internal sealed partial class ScreenCanvas : IDisposable
 {
@@ -20,10 +23,16 @@ internal sealed partial class ScreenCanvas : IDisposable
     private Shader? copy;
     /// <summary>Whether the blit's shaders have been compiled, in a moment when no picture was waiting.</summary>
     private bool blitReady;
-    /// <summary>Compiling the copy's program ahead, on a start whose shader cache is cold; null where nothing is.</summary>
-    private readonly ShaderWarmUp? ahead;
+    /// <summary>Showing the back buffer without a swap; null where the canvas texture keeps the picture.</summary>
+    private readonly FrontCopy? front;
 
-    public ScreenCanvas(ShaderWarmUp? ahead) => this.ahead = ahead;
+    public ScreenCanvas(FrontCopy? front) => this.front = front;
+
+    /// <summary>Whether the frame ends with a swap of the window's buffers (else <see cref="Show"/> put it on screen).</summary>
+    public bool Swaps => front == null;
+
+    /// <summary>Whether rows are drawn bottom up (<see cref="Begin"/>); the back buffer is drawn the right way up.</summary>
+    public bool Flipped => front == null;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -31,10 +40,17 @@ internal sealed partial class ScreenCanvas : IDisposable
     /// <summary>Makes the canvas the window's size; true when it was made anew (and so holds nothing yet).</summary>
     public bool Fit(int width, int height)
     {
-        if (loaded && width == Width && height == Height) return false;
+        if (Width == width && Height == height && (loaded || front != null)) return false;
+        (Width, Height) = (width, height);
+        if (front != null)
+        {
+            // The back buffer holds nothing after that either.
+            FrontCopy.Resize();
+            return true;
+        }
         if (loaded) Raylib.UnloadRenderTexture(target);
         target = Load(Math.Max(1, width), Math.Max(1, height));
-        (Width, Height, loaded) = (width, height, true);
+        loaded = true;
         return true;
     }
 
@@ -60,6 +76,11 @@ internal sealed partial class ScreenCanvas : IDisposable
     /// </summary>
     public void Begin()
     {
+        if (front != null)
+        {
+            ToWindow();
+            return;
+        }
         Raylib.BeginTextureMode(target);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -72,27 +93,41 @@ internal sealed partial class ScreenCanvas : IDisposable
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Paired with Begin on the same canvas.")]
     public void End()
     {
+        if (front != null) return;
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>
-    /// Copies the canvas pixel for pixel onto the window's back buffer. A framebuffer blit costs the least per
-    /// frame, but the software renderer compiles its shaders anew on every start (about 40 ms): until that has
-    /// been done in an idle moment (<see cref="WarmUp"/>), the copy is one unblended quad sampling the nearest
-    /// texel through a program of its own, which a later start finds compiled on disk. Both give the same pixels.
+    /// Puts the picture on the window. With the canvas texture: copies it pixel for pixel onto the back buffer,
+    /// whatever changed, for the swap that follows. A framebuffer blit costs the least per frame, but the
+    /// software renderer compiles its shaders anew on every start (about 40 ms): until that has been done in an
+    /// idle moment (<see cref="WarmUp"/>), the copy is one unblended quad sampling the nearest texel through a
+    /// program of its own, which a later start finds compiled on disk. Both give the same pixels. Without a swap:
+    /// shows the <paramref name="boxes"/> repainted this frame, or everything when <paramref name="whole"/>.
     /// </summary>
-    public void Show()
+    public void Show(IReadOnlyList<ScreenBox>? boxes, bool whole)
     {
         Rlgl.DrawRenderBatchActive();
-        if (blitReady) Blit();
+        if (front != null)
+        {
+            if (whole) front.Show(0, 0, Width, Height, Height);
+            else if (boxes != null)
+                foreach (var box in boxes)
+                {
+                    // Whole pixels already; rounded outward all the same.
+                    int x0 = (int)MathF.Floor(box.X0), y0 = (int)MathF.Floor(box.Y0);
+                    front.Show(x0, y0, (int)MathF.Ceiling(box.X1) - x0, (int)MathF.Ceiling(box.Y1) - y0, Height);
+                }
+        }
+        else if (blitReady) Blit();
         else DrawQuad();
     }
 
     /// <summary>On a frame that draws nothing: the blit's shaders are compiled while nobody waits for a picture.</summary>
     public void WarmUp()
     {
-        if (blitReady || !loaded) return;
+        if (blitReady || !loaded || front != null) return;
         // Into the back buffer, which the next drawn frame covers whole before it is shown.
         Blit();
         blitReady = true;
@@ -110,13 +145,25 @@ internal sealed partial class ScreenCanvas : IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
+    /// <summary>
+    /// Draws onto the window's back buffer as raylib sets it up, but at the size this frame was laid out at:
+    /// raylib sets its own only when the window's events tell of a new size, which may come a frame later (a
+    /// window given its remembered size before the first frame).
+    /// </summary>
+    private void ToWindow()
+    {
+        Rlgl.Viewport(0, 0, Width, Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
     private void DrawQuad()
     {
-        if (copy is not { } shader)
-        {
-            ahead?.WaitFor(SamplerShaders.CanvasLook);
-            copy = shader = SamplerShaders.Load();
-        }
+        copy ??= SamplerShaders.Load();
+        var shader = copy.Value;
+        ToWindow();
         Raylib.BeginShaderMode(shader);
         Rlgl.DisableColorBlend();
         var whole = new Rectangle(0, 0, Width, Height);

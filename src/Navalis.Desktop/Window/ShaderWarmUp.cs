@@ -7,16 +7,17 @@ namespace Navalis.Desktop.Window;
 /// 40 to 100 ms each, one after another on the window's thread; a later start reads them from Mesa's disk cache.
 /// On a start whose cache is cold, contexts of our own compile those variants side by side while the window opens,
 /// so the first frame finds them on disk. Each draws one small quad in exactly the state the game draws one kind
-/// of thing in (the same program text, vertex layout, texture format, filter, wrap, mipmaps, blend and target): a
-/// state that differs in anything costs only the time it would have cost anyway. Nothing of it is ever shown.
+/// of thing in (the same program text, vertex layout, texture format, filter, wrap, mipmaps and blend, into a
+/// buffer of the window's configuration, as the frames draw straight into the window's there): a state that
+/// differs in anything costs only the time it would have cost anyway. Nothing of it is ever shown.
 /// It runs only where the X server renders in software (no direct rendering offered, as under Xvfb) and the
 /// renderer says it is Mesa's; once it has run under a cache folder, a marker there keeps later starts from
 /// running it again. Where Mesa's cache is switched off or the folder cannot be written, it does not run at all.
 /// </summary>
 internal sealed unsafe class ShaderWarmUp
 {
-    /// <summary>How one kind of drawing samples, blends and where it draws.</summary>
-    public readonly record struct Look(string Fragment, Sampling Texture, Blending Blend, bool ToWindow, bool FirstFrame);
+    /// <summary>How one kind of drawing samples and blends, into a buffer like the window's.</summary>
+    public readonly record struct Look(string Fragment, Sampling Texture, Blending Blend, bool FirstFrame);
 
     /// <summary>A texture's format and sampling: of its size only whether each side is a power of two counts.</summary>
     public readonly record struct Sampling(bool OneChannel, bool WidthPowerOfTwo, bool HeightPowerOfTwo, bool Mipmaps, bool Linear, bool Clamp);
@@ -119,7 +120,7 @@ internal sealed unsafe class ShaderWarmUp
             Add(look.Fragment);
             var t = look.Texture;
             var bits = (t.OneChannel ? 1 : 0) | (t.WidthPowerOfTwo ? 2 : 0) | (t.HeightPowerOfTwo ? 4 : 0) | (t.Mipmaps ? 8 : 0)
-                | (t.Linear ? 16 : 0) | (t.Clamp ? 32 : 0) | ((int)look.Blend << 6) | (look.ToWindow ? 256 : 0) | (look.FirstFrame ? 512 : 0);
+                | (t.Linear ? 16 : 0) | (t.Clamp ? 32 : 0) | ((int)look.Blend << 6) | (look.FirstFrame ? 512 : 0);
             hash = (hash ^ (uint)bits) * 1099511628211;
         }
         return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);

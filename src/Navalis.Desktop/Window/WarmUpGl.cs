@@ -34,6 +34,9 @@ internal sealed unsafe class WarmUpGl
         setErrorHandler = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
     }
 
+    /// <summary>Whether a renderer's name (OpenGL's GL_RENDERER) is Mesa's software renderer, llvmpipe.</summary>
+    public static bool IsSoftwareRenderer(string? name) => name != null && name.Contains("llvmpipe", StringComparison.Ordinal);
+
     /// <summary>The X calls, or null where libX11 (or a call in it) is missing.</summary>
     public static WarmUpGl? Load()
     {
@@ -146,7 +149,7 @@ internal sealed unsafe class WarmUpGl
         private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
         private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901, ClampToEdge = 0x812F;
         private const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, One = 1;
-        private const int Framebuffer = 0x8D40, ColorAttachment0 = 0x8CE0, ArrayBuffer = 0x8892, ElementBuffer = 0x8893, DynamicDraw = 0x88E8;
+        private const int ArrayBuffer = 0x8892, ElementBuffer = 0x8893, DynamicDraw = 0x88E8;
         private const int Float = 0x1406, UnsignedInt = 0x1405, Triangles = 4;
         private const int Blend = 0x0BE2, CullFace = 0x0B44, DepthTest = 0x0B71, SeamlessCube = 0x884F;
         private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
@@ -172,9 +175,6 @@ internal sealed unsafe class WarmUpGl
         private readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> texImage2D;
         private readonly delegate* unmanaged[Cdecl]<int, int, int, void> texParameteri;
         private readonly delegate* unmanaged[Cdecl]<int, int, void> pixelStorei;
-        private readonly delegate* unmanaged[Cdecl]<int, uint*, void> genFramebuffers;
-        private readonly delegate* unmanaged[Cdecl]<int, uint, void> bindFramebuffer;
-        private readonly delegate* unmanaged[Cdecl]<int, int, int, uint, int, void> framebufferTexture2D;
         private readonly delegate* unmanaged[Cdecl]<int, uint*, void> genVertexArrays;
         private readonly delegate* unmanaged[Cdecl]<uint, void> bindVertexArray;
         private readonly delegate* unmanaged[Cdecl]<int, uint*, void> genBuffers;
@@ -212,9 +212,6 @@ internal sealed unsafe class WarmUpGl
             texImage2D = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)Get("glTexImage2D");
             texParameteri = (delegate* unmanaged[Cdecl]<int, int, int, void>)Get("glTexParameteri");
             pixelStorei = (delegate* unmanaged[Cdecl]<int, int, void>)Get("glPixelStorei");
-            genFramebuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)Get("glGenFramebuffers");
-            bindFramebuffer = (delegate* unmanaged[Cdecl]<int, uint, void>)Get("glBindFramebuffer");
-            framebufferTexture2D = (delegate* unmanaged[Cdecl]<int, int, int, uint, int, void>)Get("glFramebufferTexture2D");
             genVertexArrays = (delegate* unmanaged[Cdecl]<int, uint*, void>)Get("glGenVertexArrays");
             bindVertexArray = (delegate* unmanaged[Cdecl]<uint, void>)Get("glBindVertexArray");
             genBuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)Get("glGenBuffers");
@@ -232,13 +229,9 @@ internal sealed unsafe class WarmUpGl
         }
 
         /// <summary>Mesa's software renderer (llvmpipe), the one whose compiling this is for.</summary>
-        public bool IsSoftware()
-        {
-            var name = getString(RendererName);
-            return name != null && Marshal.PtrToStringUTF8((nint)name) is { } text && text.Contains("llvmpipe", StringComparison.Ordinal);
-        }
+        public bool IsSoftware() => IsSoftwareRenderer(Marshal.PtrToStringUTF8((nint)getString(RendererName)));
 
-        /// <summary>One quad over a target of the look's kind, in the state the look gives; false if the program did not link.</summary>
+        /// <summary>One quad over the surface, in the state the look gives; false if the program did not link.</summary>
         public bool Draw(string vertexCode, ShaderWarmUp.Look look)
         {
             // As the window library sets a new context up.
@@ -251,18 +244,7 @@ internal sealed unsafe class WarmUpGl
             if (program == 0) return false;
             useProgram(program);
 
-            uint target = 0;
-            if (!look.ToWindow)
-            {
-                // The canvas: an 8-bit RGBA texture as the only colour attachment, no depth.
-                uint canvas;
-                genTextures(1, &canvas);
-                bindTexture(Texture2D, canvas);
-                texImage2D(Texture2D, 0, Rgba8, 8, 8, 0, Rgba, UnsignedByte, null);
-                genFramebuffers(1, &target);
-                bindFramebuffer(Framebuffer, target);
-                framebufferTexture2D(Framebuffer, ColorAttachment0, Texture2D, canvas, 0);
-            }
+            // Into the surface itself, of the window's configuration: the frames draw into the window's own buffer.
             viewport(0, 0, 8, 8);
             Texture(look.Texture);
 

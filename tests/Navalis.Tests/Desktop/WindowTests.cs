@@ -122,16 +122,8 @@ public sealed class WindowTests : IDisposable
         }
 
         var data = Path.Combine(folder, "data");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { DesktopBuild.Dll(), "--data-dir", data, "--seed", "1", "--window", "1280x720", "--trace-input" })
-            start.ArgumentList.Add(a);
-        display!.Apply(start);
-        var trace = new List<string>();
-        using var game = new Process { StartInfo = start };
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (trace) trace.Add(e.Data); };
-        game.Start();
-        game.BeginOutputReadLine();
-        var stderr = game.StandardError.ReadToEndAsync();
+        var (started, trace, stderr) = StartTraced(display!, null, "--data-dir", data, "--seed", "1", "--window", "1280x720");
+        using var game = started;
         try
         {
             int Count(string line) { lock (trace) return trace.Count(l => l == line); }
@@ -170,6 +162,142 @@ public sealed class WindowTests : IDisposable
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
+    }
+
+    /// <summary>
+    /// Frames that repaint only parts of the window (the hover look moving from button to button), and the window
+    /// moved half off the screen and back and then made smaller meanwhile, leave the screen showing exactly the
+    /// picture drawn: once the scene stands still, what the virtual screen holds where the window is equals the
+    /// last frame's screenshot, which is taken from what was drawn.
+    /// </summary>
+    [SkippableFact]
+    public void After_frames_that_repaint_parts_and_a_window_moved_back_and_resized_the_screen_shows_the_whole_picture()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+        var seen = WatchScreen(["--window", "1280x720", "--frames", "300", "--tap", "~ButtonSettings,+20,~ButtonHelp,+20,~ButtonStart,+20", "--screenshot", shot],
+            (xdotool, window, area) =>
+            {
+                // Half off the screen and back while the hover look moves: nothing kept the half that was off, so it
+                // has to be shown again. (Moved, not hidden: a hidden window loses its focus, which repaints it all.)
+                Thread.Sleep(700);
+                xdotool("windowmove", "--sync", window, Text(-area.Width / 2), Text(area.Y));
+                xdotool("windowmove", "--sync", window, Text(area.X), Text(area.Y));
+                xdotool("windowsize", "--sync", window, "800", "500");
+            }, stopAfter: null);
+        AssertShown(seen, PngReader.Read(File.ReadAllBytes(shot)));
+    }
+
+    /// <summary>A window given its remembered size before its first frame shows what one opened at that size draws.</summary>
+    [SkippableFact]
+    public void A_window_opened_at_its_remembered_size_shows_the_picture_drawn_at_that_size()
+    {
+        var (drawn, _) = RunToScreenshot(Path.Combine(folder, "cache"), "dotnet", DesktopBuild.Dll(), "--window", "1100x700", "--frames", "30");
+        // The same data folder, now remembering a window of that size, where a window opens at another first.
+        File.WriteAllText(Path.Combine(folder, "data", "window.json"), """{"X":0,"Y":40,"Width":1100,"Height":700,"Fullscreen":false}""");
+        var seen = WatchScreen(["--window", "1280x720"], (_, _, _) => { }, stopAfter: TimeSpan.FromSeconds(2));
+        AssertShown(seen, drawn);
+    }
+
+    /// <summary>An xdotool command on the game's display: what it printed.</summary>
+    private delegate string XCommand(params string[] args);
+
+    private static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether one of the pictures seen on screen is the one drawn, to the last pixel.</summary>
+    private static void AssertShown(IReadOnlyCollection<PngReader.Picture> seen, PngReader.Picture drawn)
+    {
+        var fewestWrong = seen.Where(p => p.Width == drawn.Width && p.Height == drawn.Height)
+            .Select(p => p.Pixels.Where((c, i) => c != drawn.Pixels[i]).Count()).DefaultIfEmpty(drawn.Pixels.Length).Min();
+        Assert.True(fewestWrong == 0, $"at best {fewestWrong} of the window's pixels on screen differed from what was drawn ({seen.Count} pictures seen)");
+    }
+
+    /// <summary>
+    /// Runs the game (data folder "data", seed 1, then <paramref name="args"/>) on a virtual display that keeps its
+    /// screen in a file; once it is ready, <paramref name="act"/> works on its window, and from then on every
+    /// distinct picture the screen shows where the window is comes back, until the game ends or is stopped after
+    /// <paramref name="stopAfter"/>. The screen is read while the game runs, as its window goes when it ends.
+    /// </summary>
+    private List<PngReader.Picture> WatchScreen(string[] args, Action<XCommand, string, (int X, int Y, int Width, int Height)> act, TimeSpan? stopAfter)
+    {
+        Skip.If(!OperatingSystem.IsLinux(), "X on Linux only");
+        var xdotool = OnPath("xdotool");
+        var xvfbRun = OnPath("xvfb-run");
+        Skip.If(xdotool == null || xvfbRun == null, "no xdotool or no xvfb-run");
+        var screenFolder = Directory.CreateDirectory(Path.Combine(folder, "screen")).FullName;
+        using var display = XDisplay.Start(xvfbRun, screenFolder);
+        Skip.If(display == null, "the virtual display did not start");
+
+        var (started, trace, stderr) = StartTraced(display!, Path.Combine(folder, "cache"), ["--data-dir", Path.Combine(folder, "data"), "--seed", "1", .. args]);
+        using var game = started;
+        var seen = new Dictionary<string, PngReader.Picture>();
+        try
+        {
+            Assert.True(WaitFor(() => { lock (trace) return trace.Contains("ready"); }, 60), "the game did not draw its first frame");
+            string Run(params string[] a) => Xdotool(display, xdotool!, a);
+            var window = Run("search", "--pid", Text(game.Id)).Split('\n')[0].Trim();
+            (int X, int Y, int Width, int Height) Area()
+            {
+                var g = Run("getwindowgeometry", "--shell", window).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2)
+                    .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+                return (g["X"], g["Y"], g["WIDTH"], g["HEIGHT"]);
+            }
+            act(Run, window, Area());
+            var area = Area();
+            var clock = Stopwatch.StartNew();
+            while (!game.WaitForExit(40) && (stopAfter == null || clock.Elapsed < stopAfter))
+            {
+                var pixels = ReadScreen(Path.Combine(screenFolder, "Xvfb_screen0"), area);
+                var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan())));
+                seen.TryAdd(key, new PngReader.Picture(area.Width, area.Height, pixels));
+            }
+            if (stopAfter == null)
+            {
+                game.WaitForExit();
+                Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {stderr.Result}");
+            }
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        return [.. seen.Values];
+    }
+
+    /// <summary>
+    /// The game started on the display with --trace-input (and its painted pictures' and shaders' caches under
+    /// <paramref name="cache"/>, else the user's), the lines it prints gathered as they come.
+    /// </summary>
+    private static (Process Game, List<string> Trace, Task<string> Errors) StartTraced(XDisplay display, string? cache, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (cache != null) start.Environment["XDG_CACHE_HOME"] = cache;
+        foreach (var a in new[] { DesktopBuild.Dll(), "--trace-input" }.Concat(args)) start.ArgumentList.Add(a);
+        display.Apply(start);
+        var trace = new List<string>();
+        var game = new Process { StartInfo = start };
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (trace) trace.Add(e.Data); };
+        game.Start();
+        game.BeginOutputReadLine();
+        return (game, trace, game.StandardError.ReadToEndAsync());
+    }
+
+    /// <summary>An area of the virtual screen's file, an X window dump of 32-bit pixels, read as 0xRRGGBB.</summary>
+    private static int[] ReadScreen(string path, (int X, int Y, int Width, int Height) area)
+    {
+        var bytes = File.ReadAllBytes(path);
+        uint Field(int index) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(4 * index));
+        var (headerSize, lsbFirst, bitsPerPixel, bytesPerLine, colours) = ((int)Field(0), Field(7) == 0, (int)Field(11), (int)Field(12), (int)Field(19));
+        Assert.True(bitsPerPixel == 32, $"the screen has {bitsPerPixel} bits a pixel");
+        var start = headerSize + 12 * colours;
+        var pixels = new int[area.Width * area.Height];
+        for (int y = 0; y < area.Height; y++)
+            for (int x = 0; x < area.Width; x++)
+            {
+                var at = bytes.AsSpan(start + (area.Y + y) * bytesPerLine + 4 * (area.X + x), 4);
+                var value = lsbFirst ? System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(at) : System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(at);
+                pixels[y * area.Width + x] = (int)(value & 0xFFFFFF);
+            }
+        return pixels;
     }
 
     private readonly record struct Vector2Screen(string X, string Y)
@@ -215,7 +343,8 @@ public sealed class WindowTests : IDisposable
         public string Name { get; }
         public string? Auth { get; }
 
-        public static XDisplay? Start(string? xvfbRun)
+        /// <summary>A display; with <paramref name="screenFolder"/>, a virtual one that keeps its screen in a file there.</summary>
+        public static XDisplay? Start(string? xvfbRun, string? screenFolder = null)
         {
             if (xvfbRun == null)
             {
@@ -223,7 +352,8 @@ public sealed class WindowTests : IDisposable
                 return string.IsNullOrEmpty(current) ? null : new XDisplay(current, Environment.GetEnvironmentVariable("XAUTHORITY"), null);
             }
             var start = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 300" })
+            var serverArgs = "-screen 0 1280x800x24" + (screenFolder != null ? " -fbdir " + screenFolder : "");
+            foreach (var a in new[] { "-a", "-s", serverArgs, "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 300" })
                 start.ArgumentList.Add(a);
             var server = Process.Start(start)!;
             var line = server.StandardOutput.ReadLine() ?? "";
