@@ -135,6 +135,8 @@ if $measure; then
   done
   col() { awk -v c="$1" '{ print $c }' "$work/m" | median; }
   echo
+  echo "rounds (start-up first, later, bare ms; idle cpu game, bare ms; battle cpu game, bare ms; peak game, bare MB):"
+  cat "$work/m"
   echo "medians of five alternating runs (game | bare window | ratio):"
   echo "start-up to the first drawn frame, first start:  $(col 1) ms | $(col 3) ms | $(ratio "$(col 1)" "$(col 3)")"
   echo "start-up to the first drawn frame, later start:  $(col 2) ms | $(col 3) ms | $(ratio "$(col 2)" "$(col 3)")"
