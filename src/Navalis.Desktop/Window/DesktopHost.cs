@@ -243,7 +243,8 @@ internal sealed class DesktopHost
             var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
             ads.Overlay = engine.Overlay;
             engine.Start(options.Scene ?? 0);
-            var placement = remember ? WindowPlacement.Load(Data) : null;
+            // A size asked for on the command line wins over the remembered one.
+            var placement = remember && options.Window == null ? WindowPlacement.Load(Data) : null;
             if (placement is { Fullscreen: false } p) (width, height) = (p.Width, p.Height);
             // The first frame's pictures are read or painted and its fonts rasterised meanwhile; the window's thread
             // then only uploads them. A guess: a window that comes up at another size asks for other font sizes,

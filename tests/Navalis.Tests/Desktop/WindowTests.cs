@@ -192,10 +192,21 @@ public sealed class WindowTests : IDisposable
     public void A_window_opened_at_its_remembered_size_shows_the_picture_drawn_at_that_size()
     {
         var (drawn, _) = RunToScreenshot(Path.Combine(folder, "cache"), "dotnet", DesktopBuild.Dll(), "--window", "1100x700", "--frames", "30");
-        // The same data folder, now remembering a window of that size, where a window opens at another first.
+        // The same data folder, now remembering a window of that size; the window opens at another first.
         File.WriteAllText(Path.Combine(folder, "data", "window.json"), """{"X":0,"Y":40,"Width":1100,"Height":700,"Fullscreen":false}""");
-        var seen = WatchScreen(["--window", "1280x720"], (_, _, _) => { }, stopAfter: TimeSpan.FromSeconds(2));
+        var seen = WatchScreen([], (_, _, _) => { }, stopAfter: TimeSpan.FromSeconds(2));
         AssertShown(seen, drawn);
+    }
+
+    /// <summary>A size asked for on the command line is the window's, whatever size the data folder remembers.</summary>
+    [SkippableFact]
+    public void A_window_size_asked_for_wins_over_the_remembered_one()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "window.json"), """{"X":0,"Y":40,"Width":1100,"Height":700,"Fullscreen":false}""");
+        (int Width, int Height) opened = default;
+        WatchScreen(["--window", "1000x600"], (_, _, area) => opened = (area.Width, area.Height), stopAfter: TimeSpan.Zero);
+        Assert.Equal((1000, 600), opened);
     }
 
     /// <summary>An xdotool command on the game's display: what it printed.</summary>
