@@ -90,7 +90,6 @@ internal sealed partial class ScreenCanvas : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Paired with Begin on the same canvas.")]
     public void End()
     {
         if (front != null) return;
