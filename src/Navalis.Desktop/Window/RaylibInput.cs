@@ -47,8 +47,8 @@ internal sealed class RaylibInput
     /// <summary>Whether every event is queued as it happens (else quick clicks within a frame may be missed).</summary>
     public bool Queued => hooks != null;
 
-    /// <summary>Whether the window says when it was uncovered (<see cref="TakeExposed"/>); raylib alone does not.</summary>
-    public bool HearsExposes => hooks != null;
+    /// <summary>Whether the window says when it was uncovered (<see cref="TakeExposed"/>): the same hooks hear it; raylib alone does not.</summary>
+    public bool HearsExposes => Queued;
 
     /// <summary>Whether the window was uncovered since the last call, so its picture must be shown again whole.</summary>
     public bool TakeExposed() => hooks?.TakeExposed() ?? false;

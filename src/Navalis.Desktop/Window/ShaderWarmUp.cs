@@ -22,7 +22,7 @@ internal sealed unsafe class ShaderWarmUp
     /// <summary>A texture's format and sampling: of its size only whether each side is a power of two counts.</summary>
     public readonly record struct Sampling(bool OneChannel, bool WidthPowerOfTwo, bool HeightPowerOfTwo, bool Mipmaps, bool Linear, bool Clamp);
 
-    public enum Blending { None, Alpha, Additive }
+    public enum Blending { Alpha, Additive }
 
     private const int MinCores = 4;
     /// <summary>How long the window's thread waits for compiles ahead, all kinds together.</summary>

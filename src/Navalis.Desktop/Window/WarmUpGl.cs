@@ -248,22 +248,9 @@ internal sealed unsafe class WarmUpGl
             viewport(0, 0, 8, 8);
             Texture(look.Texture);
 
-            switch (look.Blend)
-            {
-                case ShaderWarmUp.Blending.None:
-                    disable(Blend);
-                    break;
-                case ShaderWarmUp.Blending.Alpha:
-                    enable(Blend);
-                    blendFunc(SrcAlpha, OneMinusSrcAlpha);
-                    blendEquation(FuncAdd);
-                    break;
-                case ShaderWarmUp.Blending.Additive:
-                    enable(Blend);
-                    blendFunc(SrcAlpha, One);
-                    blendEquation(FuncAdd);
-                    break;
-            }
+            enable(Blend);
+            blendFunc(SrcAlpha, look.Blend == ShaderWarmUp.Blending.Additive ? One : OneMinusSrcAlpha);
+            blendEquation(FuncAdd);
 
             fixed (byte* mvpName = "mvp\0"u8, textureName = "texture0\0"u8, diffuseName = "colDiffuse\0"u8)
             {
