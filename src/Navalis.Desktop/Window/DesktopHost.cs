@@ -34,6 +34,8 @@ internal sealed class DesktopHost
     private RaylibInput? rawInput;
     /// <summary>Compiling the first frame's shaders ahead, on a start whose shader cache is cold.</summary>
     private ShaderWarmUp? warmUp;
+    /// <summary>The C library's heap, set for the start's compiles and then for play (see <see cref="NativeHeap"/>).</summary>
+    private readonly NativeHeap? heap = NativeHeap.Open();
     /// <summary>Set once X is ready for several threads (see <see cref="ShaderWarmUp.Start"/>).</summary>
     private readonly TaskCompletionSource xReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -56,7 +58,7 @@ internal sealed class DesktopHost
     public int Run()
     {
         // Before the start thread and the workers first allocate: the heap's settings hold for arenas made after.
-        NativeHeap.Open()?.Tune();
+        heap?.Tune();
         // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
         var remember = options.FrameLimit == null;
         RaylibSoundBank.PrepareEnvironment();
@@ -79,6 +81,11 @@ internal sealed class DesktopHost
         finally
         {
             xReady.TrySetResult();
+            // The whole heaps are for the compiles ahead: once they are over, or where there are none, freed
+            // memory is trimmed as before.
+            if (warmUp == null) heap?.StartIsOver();
+            else warmUp.Done.ContinueWith(_ => heap?.StartIsOver(), CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         try
         {
@@ -289,7 +296,7 @@ internal sealed class DesktopHost
         System.Numerics.Vector2? restingAt = null;
         var pacer = new FramePacer();
         var gate = new FrameGate();
-        var trim = new GarbageTrim();
+        var trim = new GarbageTrim(heap);
         // Frames go straight to the window's back buffer only where an uncovered window is heard of and shown again.
         using var canvas = new ScreenCanvas(rawInput!.HearsExposes ? FrontCopy.Find() : null);
         var items = new List<DrawItem>(1024);

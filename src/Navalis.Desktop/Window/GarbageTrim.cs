@@ -16,13 +16,15 @@ internal sealed class GarbageTrim
     private const int TrimEvery = 60;
     /// <summary>Looks (<see cref="TrimEvery"/> frames apart) that the heap is still trimmed after the compiler last worked.</summary>
     private const int TrimsAfterCompiling = 6;
-    private readonly NativeHeap? heap = NativeHeap.Open();
+    private readonly NativeHeap? heap;
     private long collectedAt = GC.GetTotalAllocatedBytes();
     private long changes;
     private bool uploading;
     private long frame;
     private long compiled;
     private int trimsLeft;
+
+    public GarbageTrim(NativeHeap? heap) => this.heap = heap;
 
     /// <summary>
     /// Call once a frame with the count of textures uploaded or let go so far: collects when a budget's worth was

@@ -96,6 +96,9 @@ internal sealed unsafe class ShaderWarmUp
         if (left > TimeSpan.Zero) task.Wait(left);
     }
 
+    /// <summary>Ends when every compile ahead is over, or at once where none were to be.</summary>
+    public Task Done => work;
+
     /// <summary>Waits, at most <paramref name="timeout"/>, for the work to end.</summary>
     public void Finish(TimeSpan timeout) => ((IAsyncResult)work).AsyncWaitHandle.WaitOne(timeout);
 
