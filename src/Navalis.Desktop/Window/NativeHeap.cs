@@ -11,7 +11,7 @@ namespace Navalis.Desktop.Window;
 /// <para>
 /// An arena's heap is made readable page by page as it grows, one <c>mprotect</c> each time, and every one of
 /// them takes the process's address-space lock that all threads' page faults wait on. A start compiling its
-/// shaders on several threads beside the window opening made thousands of them (about 4,800 against 1,400), in
+/// shaders on several threads beside the window opening made thousands of them (about 4,500 against 1,500), in
 /// the arenas the runtime had made before the game ran. So the start gets a few new arenas, each readable whole
 /// from the outset (address space, not memory: a page costs only once it is written); once the compiles are
 /// over, freed memory is trimmed as before.
