@@ -5,16 +5,16 @@ namespace Navalis.Desktop.Window;
 /// <summary>
 /// The C library's heap (glibc on Linux; elsewhere nothing here applies). glibc gives every thread that allocates
 /// an arena of its own, up to eight a core: the software renderer's raster threads, the runtime's and the window
-/// library's each keep one, mostly empty pages that stay resident. A game with one drawing thread gains nothing
-/// from them. Memory given back by the renderer (a scene's pictures, a shader's compile) stays in the arenas as
-/// free pages until it is trimmed.
+/// library's would each keep one, mostly empty pages that stay resident. A game with one drawing thread gains
+/// nothing from so many, so they are capped. Memory given back by the renderer (a scene's pictures, a shader's
+/// compile) stays in the arenas as free pages until it is trimmed.
 /// <para>
 /// An arena's heap is made readable page by page as it grows, one <c>mprotect</c> each time, and every one of
 /// them takes the process's address-space lock that all threads' page faults wait on. A start compiling its
-/// shaders on several threads beside the window opening made thousands of them (about 4,500 against 1,500), in
-/// the arenas the runtime had made before the game ran. So the start gets a few new arenas, each readable whole
-/// from the outset (address space, not memory: a page costs only once it is written); once the compiles are
-/// over, freed memory is trimmed as before.
+/// shaders on several threads beside the window opening made thousands of them (about 4,500, against 1,500 now)
+/// in the arenas the runtime had made before the game ran. So the start gets a few new arenas, each readable
+/// whole from the outset (address space, not memory: a page costs only once it is written); once the compiles
+/// are over, freed memory is trimmed as before.
 /// </para>
 /// </summary>
 internal sealed unsafe class NativeHeap
