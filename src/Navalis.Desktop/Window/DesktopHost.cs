@@ -90,7 +90,8 @@ internal sealed class DesktopHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            // Opened hidden and shown once it has its remembered size, so that it never shows at another first.
+            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             // Held until the window is open (see DisplayProbe), closed at the latest here.
             using var display = DisplayProbe.Open(out var reason);
             if (checks.Task.GetAwaiter().GetResult() is { } refusal)
@@ -198,6 +199,7 @@ internal sealed class DesktopHost
             using var renderer = new Renderer(textures, fonts, warmUp);
             // The data folder is the start's until here.
             if (placement != null) RestorePlacement(placement);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.TraceInput) engine.InputTrace = Console.WriteLine;
             readyMs = clock.Elapsed.TotalMilliseconds;
             exitCode = Loop(engine, services, renderer, fonts, textures, supply);

@@ -198,6 +198,81 @@ public sealed class WindowTests : IDisposable
         AssertShown(seen, drawn);
     }
 
+    /// <summary>
+    /// A window with a remembered size is shown at that size: the X server never maps it at the size it was made at
+    /// and only then resizes it (a window jumping in size as the game starts).
+    /// </summary>
+    [SkippableFact]
+    public void A_window_with_a_remembered_size_is_shown_at_that_size_from_the_outset()
+    {
+        Skip.If(!OperatingSystem.IsLinux(), "X on Linux only");
+        var (xvfbRun, xev, stdbuf) = (OnPath("xvfb-run"), OnPath("xev"), OnPath("stdbuf"));
+        Skip.If(xvfbRun == null || xev == null || stdbuf == null, "no xvfb-run, xev or stdbuf");
+        using var display = XDisplay.Start(xvfbRun);
+        Skip.If(display == null, "the virtual display did not start");
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "window.json"), """{"X":0,"Y":40,"Width":1100,"Height":700,"Fullscreen":false}""");
+
+        // Every top-level window made, resized and mapped, as the server tells it, one line at a time.
+        var lines = new List<string>();
+        using var watcher = StartX(display!, stdbuf!, "-oL", xev!, "-root", "-event", "substructure");
+        watcher.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        watcher.BeginOutputReadLine();
+        try
+        {
+            // Windows of xev's own, made and mapped until one is heard of: the watcher then hears everything after.
+            var heard = false;
+            for (int tries = 0; !heard && tries < 20; tries++)
+            {
+                using var probe = StartX(display!, xev!);
+                heard = WaitFor(() => { lock (lines) return lines.Any(l => l.StartsWith("MapNotify", StringComparison.Ordinal)); }, 1.5);
+                probe.Kill();
+                probe.WaitForExit();
+            }
+            Assert.True(heard, "xev heard no window being mapped");
+            lock (lines) lines.Clear();
+            var (game, trace, _) = StartTraced(display!, Path.Combine(folder, "cache"), "--data-dir", data);
+            using (game)
+            {
+                try
+                {
+                    Assert.True(WaitFor(() => { lock (trace) return trace.Contains("ready"); }, 60), "the game did not draw its first frame");
+                }
+                finally
+                {
+                    game.Kill(entireProcessTree: true);
+                }
+            }
+        }
+        finally
+        {
+            watcher.Kill();
+        }
+
+        // Each event is a first line naming it, then one with the window and, for a made or resized one, its size.
+        var sizes = new Dictionary<string, string>();
+        var mappedAt = new List<string>();
+        string[] seen;
+        lock (lines) seen = [.. lines];
+        for (int i = 0; i + 1 < seen.Length; i++)
+        {
+            var detail = System.Text.RegularExpressions.Regex.Match(seen[i + 1], @"window (0x[0-9a-f]+)(?:, \(-?\d+,-?\d+\), width (\d+), height (\d+))?");
+            if (!detail.Success) continue;
+            var window = detail.Groups[1].Value;
+            if (detail.Groups[2].Success) sizes[window] = $"{detail.Groups[2].Value}x{detail.Groups[3].Value}";
+            if (seen[i].StartsWith("MapNotify", StringComparison.Ordinal)) mappedAt.Add(sizes.GetValueOrDefault(window, "unknown"));
+        }
+        Assert.Equal(["1100x700"], mappedAt);
+    }
+
+    private static Process StartX(XDisplay display, string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        display.Apply(start);
+        return Process.Start(start)!;
+    }
+
     /// <summary>A size asked for on the command line is the window's, whatever size the data folder remembers.</summary>
     [SkippableFact]
     public void A_window_size_asked_for_wins_over_the_remembered_one()
