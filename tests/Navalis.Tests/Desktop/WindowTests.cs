@@ -247,6 +247,8 @@ public sealed class WindowTests : IDisposable
         finally
         {
             watcher.Kill();
+            // Until its output is read to the end: the lines already written still come in after the kill.
+            watcher.WaitForExit();
         }
 
         // Each event is a first line naming it, then one with the window and, for a made or resized one, its size.
