@@ -242,16 +242,14 @@ internal sealed class Renderer : IDisposable
 
     private void Scissor(ScreenBox r)
     {
-        r = r.Intersect(area);
-        var x = (int)MathF.Floor(r.X0);
-        var y = (int)MathF.Floor(r.Y0);
-        var h = Math.Max(0, (int)MathF.Ceiling(r.Y1) - y);
+        r = r.Intersect(area).Outward();
+        int x = (int)r.X0, y = (int)r.Y0, w = Math.Max(0, (int)r.Width), h = Math.Max(0, (int)r.Height);
         // OpenGL counts the scissor's rows from the bottom; the canvas is drawn upside down, so there from the top.
         // Not through raylib, which turns the rows over by the window's height as it last heard of it: after a
         // resize that may be a frame behind the height this frame is drawn at.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, Flipped ? y : targetHeight - (y + h), Math.Max(0, (int)MathF.Ceiling(r.X1) - x), h);
+        Rlgl.Scissor(x, Flipped ? y : targetHeight - (y + h), w, h);
     }
 
     private static Color ToColor(Rgba c, float alpha) => new(

@@ -112,11 +112,11 @@ internal sealed partial class ScreenCanvas : IDisposable
         {
             if (whole) front.Show(0, 0, Width, Height, Height);
             else if (boxes != null)
-                foreach (var box in boxes)
+                for (int i = 0; i < boxes.Count; i++)
                 {
                     // Whole pixels already; rounded outward all the same.
-                    int x0 = (int)MathF.Floor(box.X0), y0 = (int)MathF.Floor(box.Y0);
-                    front.Show(x0, y0, (int)MathF.Ceiling(box.X1) - x0, (int)MathF.Ceiling(box.Y1) - y0, Height);
+                    var box = boxes[i].Outward();
+                    front.Show((int)box.X0, (int)box.Y0, (int)box.Width, (int)box.Height, Height);
                 }
         }
         else if (blitReady) Blit();
