@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Navalis.Desktop.Text;
@@ -180,26 +179,18 @@ public sealed unsafe class GlyphAtlas
         return at >= 0 ? glyphs[at] : fallback;
     }
 
+    /// <summary>The characters of <paramref name="text"/> with their glyphs and pen positions, to draw from.</summary>
+    public PenWalk Walk(string text) => new(this, text);
+
     /// <summary>
     /// The widest line's width in pixels at this atlas's size: the advances added up, lines parted at '\n', a
     /// character the atlas lacks (or a broken surrogate) measured as '?'.
     /// </summary>
     public float Measure(string text)
     {
-        int widest = 0, line = 0;
-        var rest = text.AsSpan();
-        while (!rest.IsEmpty)
-        {
-            Rune.DecodeFromUtf16(rest, out var rune, out var used);
-            rest = rest[used..];
-            if (rune.Value == '\n')
-            {
-                widest = Math.Max(widest, line);
-                line = 0;
-            }
-            else line += Find(rune.Value).Advance;
-        }
-        return Math.Max(widest, line);
+        int widest = 0;
+        foreach (var (glyph, x, _) in Walk(text)) widest = Math.Max(widest, x + glyph.Advance);
+        return widest;
     }
 
     /// <summary>

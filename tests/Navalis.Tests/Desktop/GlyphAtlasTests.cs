@@ -87,6 +87,17 @@ public class GlyphAtlasTests
     }
 
     [Fact]
+    public void Walking_a_text_gives_each_pen_position_and_starts_lines_at_newlines()
+    {
+        var atlas = Atlas(14);
+        int a = atlas.Find('A').Advance, space = atlas.Find(' ').Advance;
+        var walked = new List<(Glyph, int, int)>();
+        foreach (var step in atlas.Walk("A B\nC中")) walked.Add(step);
+        Assert.Equal([(atlas.Find('A'), 0, 0), (atlas.Find(' '), a, 0), (atlas.Find('B'), a + space, 0),
+            (atlas.Find('C'), 0, 1), (atlas.Find('?'), atlas.Find('C').Advance, 1)], walked);
+    }
+
+    [Fact]
     public void A_capital_I_covers_its_rectangle_and_nothing_lies_outside_the_glyphs()
     {
         var atlas = Atlas(40);
