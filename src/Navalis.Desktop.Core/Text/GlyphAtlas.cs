@@ -14,7 +14,8 @@ public sealed unsafe class GlyphAtlas
     /// <summary>Clear pixels around every picture in the atlas, so filtering never reaches a neighbour.</summary>
     public const int Padding = 2;
 
-    public const int MaxPixelSize = 1024;
+    /// <summary>The largest size asked of it: the bold atlas then keeps within 4096 pixels a side, as textures must.</summary>
+    public const int MaxPixelSize = 400;
 
     /// <summary>Printable ASCII, Latin-1, basic Cyrillic and the punctuation, arrows and marks the game's texts use.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = Array.AsReadOnly(BuildCodepoints());
