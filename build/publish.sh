@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the downloads players start without .NET: self-contained, ReadyToRun, one program file with the native
-# raylib library beside it, the fonts and licences, into artifacts/ as navalis-VERSION-RID.tar.gz (Linux, macOS)
+# SDL3 library beside it, the fonts and licences, into artifacts/ as navalis-VERSION-RID.tar.gz (Linux, macOS)
 # or .zip (Windows). The version comes from Directory.Build.props.
 #
 #   bash build/publish.sh                 # linux-x64 win-x64 osx-x64 osx-arm64
@@ -53,7 +53,7 @@ for rid in "${rids[@]}"; do
   case $rid in
     linux-*)
       install -m 755 "$out/Navalis.Desktop" "$dir/navalis"
-      install -m 755 "$out/libraylib.so" "$dir/"
+      install -m 755 "$out/libSDL3.so" "$dir/"
       install -m 644 build/linux/navalis.desktop "$dir/"
       install -m 755 build/linux/install.sh build/linux/uninstall.sh "$dir/"
       mkdir -p "$dir/icons"
@@ -61,11 +61,11 @@ for rid in "${rids[@]}"; do
       ;;
     win-*)
       cp "$out/Navalis.Desktop.exe" "$dir/Navalis.exe"
-      cp "$out/raylib.dll" "$dir/"
+      cp "$out/SDL3.dll" "$dir/"
       ;;
     osx-*)
       install -m 755 "$out/Navalis.Desktop" "$dir/Navalis"
-      install -m 755 "$out/libraylib.dylib" "$dir/"
+      install -m 755 "$out/libSDL3.dylib" "$dir/"
       mkdir -p "$app/Resources"
       cp "$work/icons/navalis.icns" "$app/Resources/"
       sed "s/@VERSION@/$version/g" build/macos/Info.plist >"$app/Info.plist"

@@ -16,6 +16,15 @@ if [ ! -x "$here/navalis" ] || [ ! -f "$here/navalis.desktop" ]; then
   exit 1
 fi
 
+# The window library beside the program needs glibc 2.34 or later (Debian 12, Ubuntu 22.04, Fedora 35, RHEL 10
+# and later): on an older system the game could not start, so nothing is installed.
+need=2.34
+have=$(getconf GNU_LIBC_VERSION 2>/dev/null | awk '{ print $2 }')
+if [ -n "$have" ] && [ "$(printf '%s\n%s\n' "$need" "$have" | sort -V | head -n 1)" != "$need" ]; then
+  echo "install.sh: Navalis needs glibc $need or later; this system has $have. Nothing was installed." >&2
+  exit 1
+fi
+
 # The program: a fresh copy each time, so an update leaves no file of the old version behind. The new copy is
 # made beside the old one and swapped in, so a failed copy leaves the installed game as it was.
 if [ "$here" != "$lib" ]; then

@@ -24,6 +24,10 @@ public sealed record DesktopOptions
     public bool Version { get; init; }
     /// <summary>Developer aid: the folder to write the program's icons into (PNG files and the Windows and macOS sets).</summary>
     public string? Icons { get; init; }
+    /// <summary>The drawing back end to ask SDL for ("direct3d11", "metal", "opengl", "vulkan", "software" ...).</summary>
+    public string? Renderer { get; init; }
+    /// <summary>Every speed-up off: each changed frame is drawn whole, straight into the window.</summary>
+    public bool Plain { get; init; }
 
     /// <summary>Frames to run before the screenshot or exit; null runs until the window closes.</summary>
     public int? FrameLimit => Frames ?? (Screenshot != null || ArtSheet != null ? CommandLine.DefaultScreenshotFrames : null);
@@ -49,6 +53,9 @@ public static class CommandLine
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
           --window WxH         developer aid: open the window at W x H pixels
+          --renderer NAME      draw through this renderer (direct3d11, direct3d12, metal, opengl,
+                               opengles2, vulkan, gpu or software); default: the best the system has
+          --plain              turn the drawing speed-ups off: every changed frame drawn whole
           --trace-input        developer aid: print every tap and key the game takes
           --icons DIR          developer aid: write the program's icons into DIR (PNG, .ico, .icns), then exit
           --version            print the version
@@ -90,7 +97,12 @@ public static class CommandLine
                 options = options with { TraceInput = true };
                 continue;
             }
-            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window" or "--icons"))
+            if (arg == "--plain")
+            {
+                options = options with { Plain = true };
+                continue;
+            }
+            if (arg is not ("--data-dir" or "--seed" or "--screenshot" or "--frames" or "--ads-game-id" or "--art-sheet" or "--scene" or "--tap" or "--window" or "--icons" or "--renderer"))
             {
                 error = $"unknown option '{args[i]}' (try --help)";
                 return false;
@@ -142,6 +154,15 @@ public static class CommandLine
             case "--icons":
                 options = options with { Icons = value };
                 return true;
+            case "--renderer":
+                // A name SDL knows is letters, digits and underscores; anything else is a typing slip.
+                if (!value.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+                {
+                    error = $"--renderer needs a renderer's name such as opengl or software, not '{value}'";
+                    return false;
+                }
+                options = options with { Renderer = value.ToLowerInvariant() };
+                return true;
             case "--tap":
                 options = options with { Taps = [.. options.Taps, .. value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] };
                 return true;
@@ -166,7 +187,7 @@ public static class CommandLine
                 options = options with { AdsGameId = value };
                 return true;
             default:
-                // Both picture options write PNG files; raylib picks the format by extension.
+                // Both picture options write PNG files.
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {
                     error = $"{name} needs a file name ending in .png, not '{value}'";

@@ -24,9 +24,16 @@ public static class Program
             return 0;
         }
         if (options.Icons != null) return WriteIcons(options.Icons);
-        // The data folder and the display are checked by the host, off the window's thread; it refuses a start the
-        // same way, with one line and its exit code before any window shows.
-        return new DesktopHost(options, new Navalis.Platform.ConsoleLog()).Run();
+        // The host refuses a start the same way, with one line (and on the desktop a message box) and its exit code
+        // before any window shows.
+        try
+        {
+            return new DesktopHost(options, new Navalis.Platform.ConsoleLog()).Run();
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            return FatalError.Show(FatalError.MissingLibrary(e), 1);
+        }
     }
 
     private static int WriteIcons(string folder)

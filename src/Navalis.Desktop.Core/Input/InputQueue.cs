@@ -5,10 +5,10 @@ namespace Navalis.Desktop.Input;
 
 /// <summary>
 /// What the window reported between two frames, in order: left-button presses and releases where the pointer
-/// was at that moment, key presses and repeats, wheel turns. The window's callbacks fill it as the events
-/// arrive; each frame takes all of it, so a press and release that both land between two frames still count.
+/// was at that moment, key presses and repeats, characters typed, wheel turns. The window's events fill it as
+/// they are read; each frame takes all of it, so a press and release that both land between two frames still count.
 /// </summary>
-/// <remarks>Codes are the window library's: its key numbers, actions 0 release, 1 press, 2 repeat, Shift bit 1.</remarks>
+/// <remarks>Key codes are the window library's; actions 0 release, 1 press, 2 repeat; Shift bit 1.</remarks>
 public sealed class InputQueue
 {
     public const int LeftButton = 0;
@@ -23,7 +23,7 @@ public sealed class InputQueue
     private float wheel;
 
     /// <summary>A class: a list of a struct of our own would be compiled on the window's thread at start-up.</summary>
-    private sealed record Entry(string Kind, Vector2 At, int Code, bool Repeat, bool Shift);
+    private sealed record Entry(string Kind, Vector2 At, int Code, bool Repeat, bool Shift, string? Name = null);
 
     /// <summary>The pointer's last position in window pixels.</summary>
     public Vector2 Position => position;
@@ -50,6 +50,12 @@ public sealed class InputQueue
         if (action is PressAction or RepeatAction)
             entries.Add(new Entry(InputEvent.KeyKind, position, code, action == RepeatAction, (mods & ShiftBit) != 0));
     }
+
+    /// <summary>
+    /// A character typed, already named as the game knows it ("7", ".", ":"): it comes as the keyboard layout
+    /// makes it, so a colon is a colon whichever keys give it.
+    /// </summary>
+    public void Typed(string name, bool shift) => entries.Add(new Entry(InputEvent.KeyKind, position, 0, false, shift, name));
 
     public void Scrolled(double notches) => wheel += (float)notches;
 
@@ -84,7 +90,7 @@ public sealed class InputQueue
                     events.Add(InputEvent.Release(toCanvas(e.At)));
                     break;
                 default:
-                    if (keyName(e.Code, e.Repeat) is { } name) AddKey(name, e.Shift);
+                    if ((e.Name ?? keyName(e.Code, e.Repeat)) is { } name) AddKey(name, e.Shift);
                     break;
             }
         }

@@ -1,293 +1,146 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Navalis.Desktop.Art;
 using Navalis.Desktop.Drawing;
 using Navalis.Desktop.Layout;
 using Navalis.Desktop.Services;
 using Navalis.Platform;
 using Navalis.Scenes;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Navalis.Desktop.Window;
 
 /// <summary>
-/// The desktop application: a raylib window, the engine with the real services, and the frame loop
-/// (input, engine frame, drawing). Sound runs on its own audio thread.
+/// The desktop application: an SDL window and renderer, the engine with the real services, and the frame loop.
+/// Start: the data folder, the painting and synthesis set going in the background, the window opened hidden, the
+/// first scene; the window shows once its first picture is drawn. Then, each frame: the events since the last
+/// (<see cref="Pump"/>), the engine's frame, and drawing only where something changed. Sound runs on SDL's audio
+/// thread.
 /// </summary>
-internal sealed class DesktopHost
+internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
 {
-    private const int StartWidth = 1280;
-    private const int StartHeight = 720;
     private const float MaxFrameSeconds = 0.25f;
-    private const int WarmUpFrame = 120;
+    /// <summary>While something moves on screen, frames come at this pace (vsync may hold them to the display's).</summary>
+    private const double AnimationPeriod = 1.0 / 60;
+    /// <summary>
+    /// While nothing on screen changes, the engine still runs its timers (the computer's next shot, a notice's
+    /// delay) at this pace; any input wakes the loop at once. A timer is then at most this late.
+    /// </summary>
+    private const double StillPeriod = 0.05;
 
-    private readonly DesktopOptions options;
-    private readonly ConsoleLog log;
     private readonly FrameStats stats = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    /// <summary>Start-up milestones, ms since Run began: the first frame's pictures ready, drawn, presented.</summary>
-    private double runtimeMs, picturesMs, drawnMs, presentedMs, jitMs;
-    private long jitMethods;
-    private XErrors? xErrors;
-    /// <summary>Painted beside the window coming up, set once the first frame is on screen.</summary>
-    private Task<(int Size, byte[] Rgba)[]>? icon;
-    private RaylibInput? rawInput;
-    /// <summary>Compiling the first frame's shaders ahead, on a start whose shader cache is cold.</summary>
-    private ShaderWarmUp? warmUp;
-    /// <summary>The C library's heap, set for the start's compiles and then for play (see <see cref="NativeHeap"/>).</summary>
-    private readonly NativeHeap? heap = NativeHeap.Open();
-    /// <summary>Set once X is ready for several threads (see <see cref="ShaderWarmUp.Start"/>).</summary>
-    private readonly TaskCompletionSource xReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-    public DesktopHost(DesktopOptions options, ConsoleLog log)
-    {
-        this.options = options;
-        this.log = log;
-    }
-
-    /// <summary>Why the data folder refuses the start, said in one line before any window shows, and its exit code.</summary>
-    private sealed record Refusal(int ExitCode, string Line);
-
-    /// <summary>All the game's start but the window: the sound device, the engine with its first scene, the saved placement.</summary>
-    private sealed record GameStart(RaylibSoundBank Sounds, Engine Engine, GameServices Services, WindowPlacement? Placement);
-
-    /// <summary>The workers the start thread sets going for the window's side.</summary>
-    private sealed record Helpers(
-        Task<FontCache> Fonts, Task<(PictureSupply Supply, Task Making)> Art, Task<GlfwHooks.Lookup> Setters);
 
     public int Run()
     {
-        // Before the start thread and the workers first allocate: the heap's settings hold for arenas made after.
-        heap?.Tune();
-        // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
-        var remember = options.FrameLimit == null;
-        RaylibSoundBank.PrepareEnvironment();
-        var (width, height) = options.Window ?? (StartWidth, StartHeight);
-        // Not every window system holds a window to its minimum size: ask for no less in the first place.
-        (width, height) = (Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
-        // The game itself comes up on a thread of its own while the window opens: the data folder's check that may
-        // refuse the start, the workers, the sound device, the settings, the device id and the first scene need
-        // nothing of the window (nor of X). Not a pool thread, which the painting fills. The window's thread meanwhile
-        // loads the window library and asks for the display.
-        var checks = new TaskCompletionSource<Refusal?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var helpers = new TaskCompletionSource<Helpers>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var game = Task.Factory.StartNew(() => Begin(remember, width, height, checks, helpers), CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        // First of all that speaks to X: it readies the connections for several threads.
-        try
+        if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
+            return FatalError.Show(problem, 2);
+        using (folderLock)
         {
-            warmUp = ShaderWarmUp.Start(SamplerShaders.VertexCode, SamplerShaders.Looks(), ArtCache.DefaultFolder());
-        }
-        finally
-        {
-            xReady.TrySetResult();
-            // The whole heaps are for the compiles ahead: once they are over, or where there are none, freed
-            // memory is trimmed as before.
-            if (warmUp == null) heap?.StartIsOver();
-            else warmUp.Done.ContinueWith(_ => heap?.StartIsOver(), CancellationToken.None,
-                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        }
-        try
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            // Opened hidden and shown once it has its remembered size, so that it never shows at another first.
-            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-            // Held until the window is open (see DisplayProbe), closed at the latest here.
-            using var display = DisplayProbe.Open(out var reason);
-            if (checks.Task.GetAwaiter().GetResult() is { } refusal)
-            {
-                Console.Error.WriteLine($"Navalis: {refusal.Line}");
-                return refusal.ExitCode;
-            }
-            if (display == null)
-            {
-                Console.Error.WriteLine($"Navalis: no window can be opened: {reason}.");
-                Started(game)?.Dispose();
-                return 1;
-            }
-            return Run(game, helpers.Task, display, width, height, remember);
-        }
-        finally
-        {
-            // The process does not end while the renderer is compiling on one of the warm-up's threads.
-            warmUp?.Finish(TimeSpan.FromSeconds(5));
-            folderLock?.Dispose();
-        }
-    }
-
-    /// <summary>
-    /// The start thread: the data folder checked (<paramref name="checks"/> says whether the start goes on), the
-    /// workers set going (<paramref name="helpers"/>), then the game started.
-    /// </summary>
-    private GameStart? Begin(bool remember,
-        int width, int height, TaskCompletionSource<Refusal?> checks, TaskCompletionSource<Helpers> helpers)
-    {
-        try
-        {
-            if (!DataFolderStart.TryOpen(options.DataDir, log, out data, out folderLock, out var problem))
-            {
-                checks.SetResult(new Refusal(2, problem));
-                return null;
-            }
-        }
-        catch (Exception e)
-        {
-            checks.SetException(e);
-            throw;
-        }
-        checks.SetResult(null);
-        // Pictures come from the cache or are painted in the background; one core is left to the window. The first
-        // frame's are made ready beside the window coming up, the rest after the first frame. Even looking into the
-        // cache is left to a worker.
-        var art = Task.Run(() =>
-        {
+            // Before anything here writes to the folder: a write of our own in progress would look the same.
+            data.RemoveStaleTemporaryFiles();
+            // Pictures come from the cache or are painted on the pool; one core is left to the window.
             var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-            return (Supply: supply, Making: supply.Start());
-        });
-        var fontFiles = Task.Run(() => new FontCache(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
-        var setters = Task.Factory.StartNew(GlfwHooks.Find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        icon = Task.Run(WindowIcon.Paint);
-        helpers.SetResult(new Helpers(fontFiles, art, setters));
-        // Before Run began, for the stats; read here, off the window's thread.
-        using (var self = Process.GetCurrentProcess())
-            runtimeMs = (DateTime.Now - self.StartTime).TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
-        // The sound device's libraries may speak to X.
-        xReady.Task.Wait();
-        return StartGame(remember, fontFiles, art, width, height);
+            var making = supply.Start();
+            var icon = Task.Run(WindowIcon.Paint);
+            try
+            {
+                return Open(data, supply, icon);
+            }
+            finally
+            {
+                // Whatever the background was still painting goes into the cache now or is dropped: a copy only.
+                supply.Finish(making, TimeSpan.FromSeconds(2));
+            }
+        }
     }
 
-    private int Run(Task<GameStart?> game,
-        Task<Helpers> started, DisplayProbe display, int width, int height, bool remember)
+    private int Open(DataFolder data, PictureSupply supply, Task<(int Size, byte[] Rgba)[]> icon)
     {
-        var openingMs = clock.Elapsed.TotalMilliseconds;
-        Raylib.InitWindow(width, height, "Navalis");
-        var openedMs = clock.Elapsed.TotalMilliseconds;
-        // The window holds its own connection now.
-        display.Dispose();
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Navalis: the window cannot be opened (is there a display?).");
-            Started(game)?.Dispose();
-            return 1;
-        }
-        // Both live as long as the window: the window library calls into them until it closes.
-        var (fontFiles, art, setters) = started.GetAwaiter().GetResult();
-        xErrors = XErrors.TryInstall(log, warmUp);
-        rawInput = new RaylibInput(setters.GetAwaiter().GetResult(), log);
-        var (supply, making) = art.GetAwaiter().GetResult();
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        // Escape belongs to the game (it goes back a screen); only the window's close button quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        var windowMs = clock.Elapsed.TotalMilliseconds;
-
-        // Everything raylib owns goes before the window closes; unloading after that would crash.
-        RaylibSoundBank? sounds = null;
-        TextureBook? textures = null;
-        FontCache? fonts = null;
-        int exitCode;
-        double readyMs;
-        int fontsLoaded;
-        double fontMs;
-        // The painting leaves tens of megabytes of floats behind; they go back once it is over.
-        _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
+        // Native Wayland where the desktop has it, else X11; SDL_VIDEO_DRIVER in the environment still wins.
+        if (OperatingSystem.IsLinux()) SDL_SetHint("SDL_VIDEO_DRIVER", "wayland,x11");
+        SDL_SetHint("SDL_APP_NAME", "Navalis");
+        if (options.Renderer != null) SDL_SetHintWithPriority("SDL_RENDER_DRIVER", options.Renderer, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD))
+            return FatalError.Show($"no window can be opened (is there a display?): {SDL_GetError()}", 1);
+        // A logout, a shutdown or Ctrl+C in a terminal asks the game to quit as its close button does: the
+        // files are written and the sound fades, rather than the process simply ending.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
         try
         {
-            textures = new TextureBook(supply);
-            (sounds, var engine, var services, var placement) = game.GetAwaiter().GetResult()!;
-            // The start has handed the fonts over too, with the first frame's sizes on their way.
-            fonts = fontFiles.GetAwaiter().GetResult();
-            using var renderer = new Renderer(textures, fonts, warmUp);
-            // The data folder is the start's until here.
-            if (placement != null) RestorePlacement(placement);
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            if (options.TraceInput) engine.InputTrace = Console.WriteLine;
-            readyMs = clock.Elapsed.TotalMilliseconds;
-            exitCode = Loop(engine, services, renderer, fonts, textures, supply);
-            fontsLoaded = fonts.Loaded;
-            fontMs = fonts.LoadMs;
+            // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
+            var remember = options.FrameLimit == null;
+            var placement = remember && options.Window == null ? WindowPlacement.Load(data) : null;
+            // A size asked for on the command line wins over the remembered one.
+            var start = options.Window is var (w, h) ? WindowPlacement.Default with { Width = w, Height = h } : placement ?? WindowPlacement.Default;
+            using var window = GameWindow.Open(start, out var problem);
+            if (window == null) return FatalError.Show($"no window can be opened (is there a display?): {problem}", 1);
+            var renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
+            if (renderer == null)
+                return FatalError.Show($"nothing can draw into the window{(options.Renderer != null ? $" with the renderer '{options.Renderer}'" : "")}: {SDL_GetError()}", 1);
+            try
+            {
+                Console.Error.WriteLine($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
+                SDL_SetRenderVSync(renderer, 1);
+                using var fonts = FontCache.Open(renderer, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), out var missing);
+                if (fonts == null) return FatalError.Show(missing, 1);
+                return Play(data, window, renderer, supply, fonts, icon, remember ? new PlacementKeeper(data, placement ?? WindowPlacement.Default) : null);
+            }
+            finally
+            {
+                SDL_DestroyRenderer(renderer);
+            }
         }
         finally
         {
-            if (remember) SavePlacement();
-            // A short run still leaves a whole cache behind for the next start.
-            supply.Finish(making, TimeSpan.FromSeconds(10));
-            fonts?.Dispose();
-            textures?.Dispose();
-            // Opened even when the start failed before taking it: the device closes before the window does.
-            (sounds ?? Started(game))?.Dispose();
-            Raylib.CloseWindow();
-        }
-
-        if (options.Stats)
-        {
-            warmUp?.Finish(TimeSpan.FromSeconds(5));
-            Console.WriteLine(stats.Report());
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start-up parts: runtime {runtimeMs:0} ms before Main, then window {windowMs:0} ms " +
-                $"(opening it {openedMs - openingMs:0} ms from {openingMs:0} ms), art {supply.FromCache} read from the cache and {supply.Painted} painted ({supply.MakeMs:0} ms of work), " +
-                $"uploaded {textures.UploadMs:0} ms, " +
-                $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms" : "off (no audio device)")}, scene ready at {readyMs:0} ms, " +
-                $"first frame's pictures at {picturesMs:0} ms, drawn at {drawnMs:0} ms, presented at {presentedMs:0} ms " +
-                $"(by then {jitMethods} methods compiled in {jitMs:0} ms, on all threads), " +
-                $"fonts loaded {fontsLoaded} ({fontMs:0} ms){(warmUp?.Report is { } ahead ? $", {ahead}" : "")}"));
-        }
-        return exitCode;
-    }
-
-    /// <summary>
-    /// The sound device, the engine with its first scene started and the saved window placement (when it is to be
-    /// used): all the game's start but the window.
-    /// </summary>
-    private GameStart StartGame(bool remember,
-        Task<FontCache> fonts, Task<(PictureSupply Supply, Task Making)> art, int width, int height)
-    {
-        // Before anything here writes to the folder: a write of our own in progress would look the same.
-        Data.RemoveStaleTemporaryFiles();
-        var sounds = RaylibSoundBank.Open(log);
-        try
-        {
-            sounds.Complete();
-            var ads = new DesktopAdvertising(log);
-            var services = CreateServices(sounds, ads, new FileSettingsStore(Data, log), new MachineDeviceId(Data, log));
-            var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
-            ads.Overlay = engine.Overlay;
-            engine.Start(options.Scene ?? 0);
-            // A size asked for on the command line wins over the remembered one.
-            var placement = remember && options.Window == null ? WindowPlacement.Load(Data) : null;
-            if (placement is { Fullscreen: false } p) (width, height) = (p.Width, p.Height);
-            // The first frame's pictures are read or painted and its fonts rasterised meanwhile; the window's thread
-            // then only uploads them. A guess: a window that comes up at another size asks for other font sizes,
-            // which are made when they are needed.
-            var items = new List<DrawItem>(1024);
-            SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), items);
-            art.GetAwaiter().GetResult().Supply.FirstFrameShows(TextureBook.PicturesIn(items).Select(p => p.Id));
-            fonts.GetAwaiter().GetResult().Prepare(items);
-            return new GameStart(sounds, engine, services, placement);
-        }
-        catch
-        {
-            sounds.Dispose();
-            throw;
+            SDL_Quit();
         }
     }
 
-    /// <summary>The start's sound device once the start is over, for closing when the window's side gave up first.</summary>
-    private static RaylibSoundBank? Started(Task<GameStart?> game) =>
-        game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5)) && game.IsCompletedSuccessfully ? game.Result?.Sounds : null;
-
-    private GameServices CreateServices(RaylibSoundBank sounds, DesktopAdvertising ads, FileSettingsStore settings, IDeviceId device)
+    private int Play(DataFolder data, GameWindow window, SDL_Renderer* sdl, PictureSupply supply,
+        FontCache fonts, Task<(int Size, byte[] Rgba)[]> icon, PlacementKeeper? keeper)
     {
-        var data = Data;
-        var gameOptions = new Dictionary<string, string>();
-        if (options.AdsGameId != null) gameOptions["adsGameId"] = options.AdsGameId;
-        return new GameServices(settings, data, device, log, new SystemRandom(options.Seed), sounds,
-            new DesktopBrowser(log, Raylib.SetClipboardText), ads)
+        using var sounds = new SdlSoundBank(log);
+        var ads = new DesktopAdvertising(log);
+        var services = new GameServices(new FileSettingsStore(data, log), data, new MachineDeviceId(data, log), log,
+            new SystemRandom(options.Seed), sounds, new DesktopBrowser(log, OpenUrl, CopyText), ads)
         {
-            Options = gameOptions,
+            Options = options.AdsGameId != null ? new Dictionary<string, string> { ["adsGameId"] = options.AdsGameId } : new Dictionary<string, string>(),
         };
+        var engine = new Engine(options.ArtSheet != null ? new ArtSheet() : GameScenes.Catalog, services);
+        ads.Overlay = engine.Overlay;
+        engine.Start(options.Scene ?? 0);
+        if (options.TraceInput) engine.InputTrace = Console.WriteLine;
+
+        using var textures = new TextureBook(sdl, supply);
+        using var canvas = new ScreenCanvas(sdl, options.Plain);
+        using var input = new SdlInput(window);
+        var renderer = new Renderer(sdl, textures, fonts);
+        var exit = Loop(engine, services, window, sdl, renderer, canvas, input, textures, fonts, supply, icon, keeper);
+        // Gone from the screen at once; the sound fades and the files are written behind it.
+        window.Hide();
+        if (keeper != null) keeper.Flush(window.Placement);
+        if (options.Stats) Report(supply, textures, fonts, sounds, sdl);
+        return exit;
     }
 
-    private int Loop(Engine engine, GameServices services, Renderer renderer, FontCache fonts, TextureBook textures, PictureSupply supply)
+    private static void AskToQuit(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
+    }
+
+    private static bool OpenUrl(string link) => SDL_OpenURL(link);
+
+    private static void CopyText(string text) => SDL_SetClipboardText(text);
+
+    private int Loop(Engine engine, GameServices services, GameWindow window, SDL_Renderer* sdl, Renderer renderer,
+        ScreenCanvas canvas, SdlInput input, TextureBook textures, FontCache fonts, PictureSupply supply,
+        Task<(int Size, byte[] Rgba)[]> icon, PlacementKeeper? keeper)
     {
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
@@ -296,143 +149,149 @@ internal sealed class DesktopHost
         // run) should not show one button lit for no reason.
         var pointerUsed = false;
         System.Numerics.Vector2? restingAt = null;
-        var pacer = new FramePacer();
         var gate = new FrameGate();
-        var trim = new GarbageTrim(heap);
-        // Frames go straight to the window's back buffer only where an uncovered window is heard of and shown again.
-        using var canvas = new ScreenCanvas(rawInput!.HearsExposes ? FrontCopy.Find() : null);
         var items = new List<DrawItem>(1024);
-        bool focused = Raylib.IsWindowFocused();
         Scene? shownScene = null;
-        for (int frame = 1; !Raylib.WindowShouldClose() && xErrors?.WindowLost != true; frame++)
+        // The window was just shown: what the window system shows of it is the next present's.
+        var showAgain = false;
+        var last = -1.0;
+        var due = 0.0;
+        for (int frame = 1; ; frame++)
         {
-            trim.AfterFrame(textures.Changes + fonts.LetGo);
-            var dt = MathF.Min(pacer.Begin(), MaxFrameSeconds);
+            var events = Pump(window, input, due);
+            if (events.Closing) return 0;
+            if (events.Resized) gate.Invalidate();
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = last < 0 ? 0 : (float)Math.Min(now - last, MaxFrameSeconds);
+            last = now;
             stats.FrameBegins();
-            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var view = Viewport.Fit(width, height);
-            var input = script.Next(engine, rawInput!.Take(view, dt));
-            if (input.Keys.Contains("F11")) Raylib.ToggleBorderlessWindowed();
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) NoteWindowed();
-            keeper?.Update(CurrentPlacement(), dt);
 
-            engine.Frame(input, dt);
+            var (width, height) = window.PixelSize;
+            var view = Viewport.Fit(width, height);
+            var snapshot = script.Next(engine, input.Take(view, dt));
+            if (snapshot.Keys.Contains("F11")) window.ToggleFullscreen();
+            window.NoteWindowed();
+            keeper?.Update(window.Placement, dt);
+
+            engine.Frame(snapshot, dt);
             if (services.Scenes.QuitRequested) return 0;
 
-            var mouse = Raylib.GetMousePosition();
-            var onScreen = Raylib.IsCursorOnScreen();
-            if (onScreen) restingAt ??= mouse;
-            pointerUsed |= input.Pressed || (restingAt != null && mouse != restingAt);
-            var looks = FrameLooks.Of(engine, script.PointerPlaced || (pointerUsed && onScreen));
-            SceneWalk.Collect(engine, view, looks, items);
+            var onScreen = input.PointerInside;
+            if (onScreen) restingAt ??= input.Pointer;
+            pointerUsed |= snapshot.Pressed || (restingAt != null && input.Pointer != restingAt);
+            SceneWalk.Collect(engine, view, FrameLooks.Of(engine, script.PointerPlaced || (pointerUsed && onScreen)), items);
             // Pictures painted meanwhile go up between frames; any this frame shows and still lacks are waited for.
             textures.UploadReady(budgetMs: 4);
             var newScene = engine.Scene != shownScene;
             if (newScene) fonts.SceneChanged();
             textures.Provide(items, newScene);
             shownScene = engine.Scene;
-            if (frame == 1) picturesMs = clock.Elapsed.TotalMilliseconds;
-            // A window given back its focus may have been covered: its picture is painted whole again.
-            if ((bool)Raylib.IsWindowFocused() != focused)
-            {
-                focused = !focused;
-                gate.Invalidate();
-            }
             if (canvas.Fit(width, height)) gate.Invalidate();
-            var last = limit is int n && frame >= n;
+            var final = limit is int n && frame >= n;
             var changed = gate.Check(items, width, height, out var damage);
-            // An uncovered window lost its picture there: it is shown again, as it stands.
-            var exposed = rawInput!.TakeExposed();
-            if (!changed && !last && !exposed)
+            // The picture goes on screen again where the window lost it (uncovered, shown, restored).
+            var again = events.ShowAgain || showAgain;
+            showAgain = false;
+            if (!changed && !final && !again && frame > 1)
             {
-                // Nothing on screen would change: no drawing, no swap, just wait for the next frame's input and timers.
                 stats.FrameSkipped();
-                canvas.WarmUp();
-                pacer.Wait();
-                Raylib.PollInputEvents();
+                due = now + StillPeriod;
                 continue;
             }
-
-            // A scene that never rests still gets the cheaper copy after its first seconds.
-            if (frame == WarmUpFrame) canvas.WarmUp();
-            Raylib.BeginDrawing();
-            if (changed)
+            if (changed || !canvas.Kept)
             {
                 canvas.Begin();
-                renderer.Flipped = canvas.Flipped;
-                renderer.Draw(items, view, width, height, damage);
+                renderer.Draw(items, view, width, height, canvas.Kept ? damage : null);
                 canvas.End();
             }
-            canvas.Show(damage, whole: exposed || (changed && damage == null));
-            if (frame == 1) drawnMs = clock.Elapsed.TotalMilliseconds;
-            var saved = !last || picture == null || SaveScreen(picture);
+            canvas.Show();
+            var saved = !final || picture == null || SaveScreen(canvas, picture);
             stats.WorkDone();
-            if (canvas.Swaps) Raylib.EndDrawing();
-            // Shown already: what the swap would have done besides is to hear the window's events.
-            else Raylib.PollInputEvents();
+            SDL_RenderPresent(sdl);
             fonts.EndFrame();
             stats.FramePresented();
             if (frame == 1)
             {
-                presentedMs = clock.Elapsed.TotalMilliseconds;
-                jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
-                jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                // Shown only now, with its first picture in it: never black, never at another size first.
+                window.Show();
+                window.SetIcon(icon.GetAwaiter().GetResult());
                 supply.FirstFrameShown();
-                if (icon != null) WindowIcon.Set(icon.GetAwaiter().GetResult());
                 engine.InputTrace?.Invoke("ready");
+                showAgain = true;
             }
-            if (last) return saved ? 0 : 1;
-            pacer.Wait();
+            if (final) return saved ? 0 : 1;
+            due = now + (changed ? AnimationPeriod : StillPeriod);
         }
-        return 0;
     }
 
-    private DataFolder Data => data;
-    /// <summary>Set by the start thread before it lets the window open.</summary>
-    private DataFolder data = null!;
-    private DataFolderLock? folderLock;
-    private WindowPlacement windowed = WindowPlacement.Default;
-    private PlacementKeeper? keeper;
+    /// <summary>What the window heard of since the last frame, beyond input.</summary>
+    private readonly record struct WindowNews(bool Closing, bool Resized, bool ShowAgain);
 
-    private void RestorePlacement(WindowPlacement saved)
+    /// <summary>
+    /// Takes the events until the next frame is <paramref name="due"/>, or at once when one that matters (anything
+    /// but a pointer's move) comes in first.
+    /// </summary>
+    private WindowNews Pump(GameWindow window, SdlInput input, double due)
     {
-        var screens = new List<ScreenRect>();
-        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        bool closing = false, resized = false, again = false, woken = false;
+        SDL_Event e;
+        while (true)
         {
-            var at = Raylib.GetMonitorPosition(i);
-            screens.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            var waitMs = (int)Math.Ceiling((due - clock.Elapsed.TotalSeconds) * 1000);
+            var got = woken || waitMs <= 0 ? SDL_PollEvent(&e) : SDL_WaitEventTimeout(&e, waitMs);
+            if (!got)
+            {
+                if (woken || clock.Elapsed.TotalSeconds >= due) return new WindowNews(closing, resized, again);
+                continue;
+            }
+            switch ((SDL_EventType)e.type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED
+                    or SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
+                    closing = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                    resized = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN
+                    or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    again = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    input.Handle(e, window.Density);
+                    continue;
+                default:
+                    input.Handle(e, window.Density);
+                    break;
+            }
+            woken = true;
+            if (closing) return new WindowNews(true, resized, again);
         }
-        var p = saved.ClampTo(screens);
-        Raylib.SetWindowSize(p.Width, p.Height);
-        if (p.X >= 0 && p.Y >= 0) Raylib.SetWindowPosition(p.X, p.Y);
-        windowed = p with { Fullscreen = false };
-        if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        keeper = new PlacementKeeper(Data, p);
     }
 
-    /// <summary>The last windowed size and position: what a fullscreen exit should come back to.</summary>
-    private void NoteWindowed()
+    /// <summary>Saves what has been drawn this frame, before it is presented.</summary>
+    private bool SaveScreen(ScreenCanvas canvas, string path)
     {
-        var at = Raylib.GetWindowPosition();
-        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        try
+        {
+            if (canvas.Read() is not var (rgba, w, h)) throw new IOException(SDL_GetError() ?? "the picture could not be read");
+            File.WriteAllBytes(path, PngFile.Encode(rgba, w, h));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
     }
 
-    private WindowPlacement CurrentPlacement() => windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
-
-    private void SavePlacement()
+    private void Report(PictureSupply supply, TextureBook textures, FontCache fonts, SdlSoundBank sounds, SDL_Renderer* sdl)
     {
-        if (keeper != null) keeper.Flush(CurrentPlacement());
-        else CurrentPlacement().Save(Data);
-    }
-
-    /// <summary>Saves what has been drawn this frame, before the buffers swap.</summary>
-    private bool SaveScreen(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok) log.Error($"The screenshot could not be written to {path}.");
-        return ok;
+        Console.WriteLine(stats.Report());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start-up parts: renderer {SDL_GetRendererName(sdl)}, art {supply.FromCache} read from the cache and {supply.Painted} painted " +
+            $"({supply.MakeMs:0} ms of work), uploaded {textures.UploadMs:0} ms, " +
+            $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms of synthesis in the background" : "off (no audio device)")}, " +
+            $"fonts loaded {fonts.Loaded} ({fonts.LoadMs:0} ms)"));
     }
 }

@@ -1,83 +1,81 @@
-using Navalis.Desktop.Drawing;
-using Navalis.Platform;
-using Raylib_cs;
+using System.Diagnostics;
+using Navalis.Desktop.Text;
+using SDL;
+using static SDL.SDL3;
 
 namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// DejaVu Sans, regular and bold, rasterised at the exact pixel size each label needs, so text is crisp at every
-/// window size. Fonts not drawn for a while are let go, so a resized window does not keep every size it passed, and
-/// those the running scene has not drawn at all go whatever their number: each is a whole atlas.
+/// window size: one atlas texture a size. Fonts not drawn for a while are let go, so a resized window does not keep
+/// every size it passed, and those the running scene has not drawn at all go whatever their number.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
-    /// <summary>Printable ASCII, Latin-1, basic Cyrillic and the punctuation the game's texts use.</summary>
-    private static readonly int[] Codepoints = BuildCodepoints();
-
     private const int KeepUnusedFrames = 120;
     /// <summary>Drawn frames of a new scene after which fonts only earlier scenes drew go.</summary>
     private const int SceneSettleFrames = 30;
     private const int SoftLimit = 24;
-
     private const int MinPx = 4, MaxPx = 400;
 
-    private readonly byte[]? regular;
-    private readonly byte[]? bold;
-    /// <summary>
-    /// By <see cref="Slot"/>: plain arrays rather than dictionaries over tuples, whose code would be compiled on the
-    /// window's thread at start-up.
-    /// </summary>
-    private readonly Entry?[] entries = new Entry?[2 * (MaxPx + 1)];
-    private readonly List<Entry> trials = new();
-    /// <summary>Sizes being rasterised ahead on workers (<see cref="Prepare"/>), until the first frame is over.</summary>
-    private Task<AlphaAtlas.Raster?>?[]? ahead;
+    private readonly SDL_Renderer* renderer;
+    private readonly byte[] regular;
+    private readonly byte[] bold;
+    /// <summary>By <see cref="Slot"/>: regular sizes first, then bold.</summary>
+    private readonly Font?[] entries = new Font?[2 * (MaxPx + 1)];
+    private readonly List<Font> trials = new();
     private long frame;
-    /// <summary>The frame the running scene first drew.</summary>
     private long sceneFrame;
-    /// <summary>Fonts held, trials among them.</summary>
     private int held;
-    private (nint Bind, nint Parameter)? gl;
 
-    private sealed class Entry(Font font, int slot)
+    /// <summary>One size of one face: its glyphs and, once drawn with, its texture.</summary>
+    internal sealed class Font(GlyphAtlas atlas, int slot)
     {
-        public readonly Font Font = font;
+        public readonly GlyphAtlas Atlas = atlas;
         public readonly int Slot = slot;
+        public SDL_Texture* Texture;
         public long LastUsed;
         /// <summary>Only measured with (see <see cref="Measure"/>) and not asked for since.</summary>
         public bool Trial;
     }
 
-    public FontCache(string fontFolder, ILog log)
+    private FontCache(SDL_Renderer* renderer, byte[] regular, byte[] bold)
     {
-        regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), log);
-        bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), log) ?? regular;
+        this.renderer = renderer;
+        this.regular = regular;
+        this.bold = bold;
     }
 
-    private static int[] BuildCodepoints()
+    /// <summary>The fonts in <paramref name="folder"/>; null, and why, when they cannot be read or are no fonts.</summary>
+    public static FontCache? Open(SDL_Renderer* renderer, string folder, out string problem)
     {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
-        return list.ToArray();
-    }
-
-    private static byte[]? Read(string path, ILog log)
-    {
-        try
+        problem = "";
+        var faces = new byte[2][];
+        string[] names = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf"];
+        for (int i = 0; i < 2; i++)
         {
-            return File.ReadAllBytes(path);
+            var path = Path.Combine(folder, names[i]);
+            try
+            {
+                faces[i] = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"the font {path} cannot be read ({e.Message}); it belongs in the assets folder beside the program";
+                return null;
+            }
+            if (GlyphAtlas.Rasterise(faces[i], 12) == null)
+            {
+                problem = $"{path} is not a font the game can use; reinstall the game";
+                return null;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Font {path} cannot be read ({e.Message}); falling back to raylib's built-in font.");
-            return null;
-        }
+        return new FontCache(renderer, faces[0], faces[1]);
     }
 
     private static int Slot(bool isBold, int px) => (isBold ? MaxPx + 1 : 0) + Math.Clamp(px, MinPx, MaxPx);
 
+    /// <summary>The font to draw with, its texture made if it was not yet.</summary>
     public Font Get(bool isBold, int px)
     {
         var slot = Slot(isBold, px);
@@ -88,164 +86,95 @@ internal sealed class FontCache : IDisposable
             trials.Remove(entry);
         }
         entry.LastUsed = frame;
-        return entry.Font;
+        if (entry.Texture == null) Upload(entry);
+        return entry;
     }
 
     /// <summary>
     /// A font for measuring only, as while shrinking a label to fit: one not already kept is let go at
-    /// <see cref="DropTrials"/> unless <see cref="Get"/> asks for it first.
+    /// <see cref="DropTrials"/> unless <see cref="Get"/> asks for it first. It gets no texture.
     /// </summary>
-    public Font Measure(bool isBold, int px)
+    public GlyphAtlas Measure(bool isBold, int px)
     {
         var slot = Slot(isBold, px);
-        if (entries[slot] is { } entry) return entry.Font;
+        if (entries[slot] is { } entry) return entry.Atlas;
         entry = Load(slot);
         entry.Trial = true;
         trials.Add(entry);
-        return entry.Font;
+        return entry.Atlas;
     }
 
     /// <summary>Lets go of the fonts that were only measured with.</summary>
     public void DropTrials()
     {
-        foreach (var entry in trials)
-        {
-            if (regular != null) Raylib.UnloadFont(entry.Font);
-            entries[entry.Slot] = null;
-            held--;
-        }
+        foreach (var entry in trials) Forget(entry);
         trials.Clear();
     }
 
-    /// <summary>
-    /// Starts rasterising, on a thread of its own, the sizes the labels of the first frame's <paramref name="items"/>
-    /// ask for, so the window's thread only uploads them. Not on the pool: on a first start the painting fills it,
-    /// and the window would wait behind it. Called once, before the cache is handed to the window's thread.
-    /// </summary>
-    public void Prepare(List<DrawItem> items)
+    private Font Load(int slot)
     {
-        if (regular == null) return;
-        ahead = new Task<AlphaAtlas.Raster?>?[entries.Length];
-        var wanted = new List<TaskCompletionSource<AlphaAtlas.Raster?>>();
-        var slots = new List<int>();
-        // Index loops: enumerators over these would be compiled for the purpose.
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.After || !item.Visible || item.Size.X < 1 || item.Size.Y < 1) continue;
-            var components = item.Element.Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not Label { Text.Length: > 0 } label) continue;
-                var slot = Slot(label.Bold, LabelPainter.RequestedPixels(label, item.PixelsPerUnit));
-                if (ahead[slot] != null) continue;
-                var made = new TaskCompletionSource<AlphaAtlas.Raster?>(TaskCreationOptions.RunContinuationsAsynchronously);
-                ahead[slot] = made.Task;
-                wanted.Add(made);
-                slots.Add(slot);
-            }
-        }
-        if (slots.Count == 0) return;
-        // In the order the frame draws them.
-        Task.Factory.StartNew(() =>
-        {
-            for (int i = 0; i < slots.Count; i++)
-            {
-                try
-                {
-                    wanted[i].SetResult(AlphaAtlas.Rasterise(slots[i] > MaxPx ? bold! : regular, slots[i] % (MaxPx + 1), Codepoints));
-                }
-                catch (Exception e)
-                {
-                    wanted[i].SetException(e);
-                }
-            }
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-    }
-
-    private Entry Load(int slot)
-    {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = Stopwatch.GetTimestamp();
         var (isBold, px) = (slot > MaxPx, slot % (MaxPx + 1));
-        var data = isBold ? bold : regular;
-        gl ??= AlphaAtlas.FindGl();
-        var raster = ahead?[slot]?.GetAwaiter().GetResult();
-        if (ahead != null) ahead[slot] = null;
-        if (data == null || gl == null)
-        {
-            raster?.Free();
-            raster = null;
-        }
-        else raster ??= AlphaAtlas.Rasterise(data, px, Codepoints);
-        var font = data == null ? Raylib.GetFontDefault()
-            : raster != null && gl is { } calls ? AlphaAtlas.Upload(raster, calls)
-            : DropGlyphImages(Raylib.LoadFontFromMemory(".ttf", data, px, Codepoints, Codepoints.Length));
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        LoadMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        // Both faces were checked at the start: a size that still fails is a bug, and says so.
+        var atlas = GlyphAtlas.Rasterise(isBold ? bold : regular, px) ?? throw new InvalidOperationException($"The font does not rasterise at {px} px.");
+        LoadMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         held++;
-        return entries[slot] = new Entry(font, slot);
+        return entries[slot] = new Font(atlas, slot);
     }
 
-    /// <summary>
-    /// raylib keeps a CPU copy of every glyph beside the atlas; drawing and measuring read only the atlas and the
-    /// metrics, so the copies go (unloading the font later frees nothing twice: the pointers are cleared).
-    /// </summary>
-    private static unsafe Font DropGlyphImages(Font font)
+    private void Upload(Font font)
     {
-        for (int i = 0; i < font.GlyphCount; i++)
+        var started = Stopwatch.GetTimestamp();
+        var atlas = font.Atlas;
+        var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, atlas.Width, atlas.Height);
+        if (texture != null)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            var rgba = atlas.ToRgba32();
+            fixed (byte* pixels = rgba) SDL_UpdateTexture(texture, null, (nint)pixels, atlas.Width * 4);
+            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            // Measuring needs only the metrics from here on.
+            atlas.DropPixels();
         }
-        return font;
+        font.Texture = texture;
+        LoadMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void Forget(Font entry)
+    {
+        if (entry.Texture != null) SDL_DestroyTexture(entry.Texture);
+        entry.Texture = null;
+        entries[entry.Slot] = null;
+        held--;
     }
 
     /// <summary>A new scene is about to be drawn: fonts that only earlier scenes drew may go.</summary>
     public void SceneChanged() => sceneFrame = frame;
 
-    /// <summary>Fonts let go so far (trials aside): a change means the C heap has pages to give back.</summary>
-    public long LetGo { get; private set; }
-
     /// <summary>Called once a frame: counts frames and lets go of fonts that have not been drawn lately.</summary>
     public void EndFrame()
     {
         frame++;
-        if (ahead != null)
-        {
-            // What the first frame did not ask for after all is let go once it is done.
-            foreach (var task in ahead)
-                task?.ContinueWith(t =>
-                {
-                    if (t.IsCompletedSuccessfully) t.Result?.Free();
-                }, TaskScheduler.Default);
-            ahead = null;
-        }
         var crowded = Loaded > SoftLimit;
         foreach (var entry in entries)
         {
             if (entry == null || entry.Trial) continue;
             var stale = crowded ? frame - entry.LastUsed >= KeepUnusedFrames
                 : entry.LastUsed < sceneFrame && frame - sceneFrame >= SceneSettleFrames;
-            if (!stale) continue;
-            if (regular != null) Raylib.UnloadFont(entry.Font);
-            entries[entry.Slot] = null;
-            held--;
-            LetGo++;
+            if (stale) Forget(entry);
         }
     }
 
     public int Loaded => held - trials.Count;
 
-    /// <summary>Time spent rasterising fonts, in ms.</summary>
+    /// <summary>Time spent rasterising and uploading fonts, in ms.</summary>
     public double LoadMs { get; private set; }
 
     public void Dispose()
     {
         DropTrials();
-        if (regular != null)
-            foreach (var entry in entries)
-                if (entry != null) Raylib.UnloadFont(entry.Font);
-        Array.Clear(entries);
+        foreach (var entry in entries)
+            if (entry != null) Forget(entry);
         held = 0;
     }
 }

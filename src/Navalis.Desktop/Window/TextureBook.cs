@@ -1,20 +1,20 @@
 using System.Diagnostics;
 using Navalis.Desktop.Art;
 using Navalis.Desktop.Drawing;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Navalis.Desktop.Window;
 
 /// <summary>
 /// The GPU side of the art. Pictures are uploaded as they come from the supply, between frames, and always before
-/// a frame that shows them; small ones carry their smaller copies and trilinear filtering so they stay smooth
-/// when drawn small. Frames get a grey twin while a disabled button shows one. Only the running scene's pictures
-/// stay: the others are let go about half a second after it stops holding them, and read again from the cache when a
-/// scene shows them again. A background let go keeps its texture for the next one: the software renderer may hold a
-/// deleted texture's storage until the window closes, so a new texture for every scene would cost a whole screen's
-/// worth each time.
+/// a frame that shows them. A small picture comes with its smaller copies, each a texture of its own, and is drawn
+/// from the copy nearest the size it is shown at, so it stays smooth when drawn small on any renderer. Frames get
+/// a grey twin, a picture of its own, while a disabled button shows one. Only the running scene's pictures stay:
+/// the others are let go about half a second after it stops holding them, and read again from the cache when a
+/// scene shows them again.
 /// </summary>
-internal sealed class TextureBook : IDisposable
+internal sealed unsafe class TextureBook : IDisposable
 {
     /// <summary>
     /// Frames (calls to <see cref="Provide"/>) a picture stays after its scene last held it: long enough for a fade,
@@ -23,39 +23,26 @@ internal sealed class TextureBook : IDisposable
     private const int KeepFrames = 30;
     private const int SweepEvery = 15;
 
-    /// <summary>
-    /// A texture in a class of its own: dictionaries over a raylib struct cannot use the precompiled code and would
-    /// be compiled at start-up, on the window's thread; over a class they share the code every reference type uses.
-    /// </summary>
-    private sealed class Uploaded(Texture2D texture)
-    {
-        public readonly Texture2D Texture = texture;
-        /// <summary>The last frame whose scene held the picture, shown or hidden.</summary>
-        public long LastShown;
-    }
-
+    private readonly SDL_Renderer* renderer;
     private readonly PictureSupply supply;
-    private readonly Dictionary<string, Uploaded> textures = new();
-    private readonly Dictionary<string, Uploaded> greyed = new();
-    private readonly HashSet<string> shown = new();
+    private readonly Dictionary<string, Picture> textures = new();
     private readonly List<string> unshown = new();
-    /// <summary>Every scene shows one background (the battle's pause a second one): one spare is enough.</summary>
-    private Uploaded? spareBackground;
     private double uploadMs;
     private long frame;
 
-    public TextureBook(PictureSupply supply) => this.supply = supply;
+    public TextureBook(SDL_Renderer* renderer, PictureSupply supply)
+    {
+        this.renderer = renderer;
+        this.supply = supply;
+    }
 
     public double UploadMs => uploadMs;
 
-    /// <summary>Textures uploaded or let go so far: a change means the C heap has pages to give back.</summary>
-    public long Changes { get; private set; }
-
-    public bool TryGet(string id, bool grey, out Texture2D texture)
+    /// <summary>The picture (its grey twin for a disabled frame) when it is on the GPU.</summary>
+    public bool TryGet(string id, bool grey, out Picture picture)
     {
-        var found = grey && greyed.TryGetValue(id, out var t) || textures.TryGetValue(id, out t);
-        texture = found ? t!.Texture : default;
-        return found;
+        if (grey && textures.TryGetValue(GreyTwin.IdOf(id), out picture!)) return true;
+        return textures.TryGetValue(id, out picture!);
     }
 
     /// <summary>Uploads pictures the background has finished, for about <paramref name="budgetMs"/> at most.</summary>
@@ -74,7 +61,6 @@ internal sealed class TextureBook : IDisposable
     public void Provide(IReadOnlyList<DrawItem> items, bool newScene)
     {
         frame++;
-        // The old scene's backgrounds go first, so the new one's take their texture instead of adding to them.
         if (newScene) LetGoOfBackgroundsNotIn(items);
         foreach (var (id, grey) in PicturesIn(items)) Need(id, grey);
         if (frame % SweepEvery == 0) LetGoOfUnshown();
@@ -93,102 +79,113 @@ internal sealed class TextureBook : IDisposable
         }
     }
 
-    /// <summary>The picture (or, for a disabled frame, its grey twin) uploaded if it is not, and marked as held.</summary>
     private void Need(string id, bool grey)
     {
-        if ((grey ? greyed : textures).TryGetValue(id, out var uploaded)) uploaded.LastShown = frame;
+        if (textures.TryGetValue(grey ? GreyTwin.IdOf(id) : id, out var uploaded)) uploaded.LastShown = frame;
         else if (supply.Knows(id)) Upload(id, grey);
     }
 
-    /// <summary>Lets go of the pictures no scene has held for a while, if the cache can give them back.</summary>
     private void LetGoOfUnshown()
     {
-        LetGoOfUnshown(textures);
-        LetGoOfUnshown(greyed);
-    }
-
-    private void LetGoOfUnshown(Dictionary<string, Uploaded> book)
-    {
         unshown.Clear();
-        foreach (var (id, uploaded) in book)
-            if (frame - uploaded.LastShown > KeepFrames && !BackgroundArt.IsBackground(id) && supply.CanReadAgain(id)) unshown.Add(id);
-        foreach (var id in unshown)
-        {
-            Raylib.UnloadTexture(book[id].Texture);
-            book.Remove(id);
-            Changes++;
-        }
+        foreach (var (key, picture) in textures)
+            if (frame - picture.LastShown > KeepFrames && !BackgroundArt.IsBackground(key) && supply.CanReadAgain(picture.Source))
+                unshown.Add(key);
+        foreach (var key in unshown) Remove(key);
     }
 
     private void LetGoOfBackgroundsNotIn(IReadOnlyList<DrawItem> items)
     {
-        shown.Clear();
+        var shown = new HashSet<string>();
         foreach (var (id, _) in PicturesIn(items)) shown.Add(id);
-        foreach (var id in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList())
-        {
-            if (spareBackground == null) spareBackground = textures[id];
-            else Raylib.UnloadTexture(textures[id].Texture);
-            textures.Remove(id);
-            Changes++;
-        }
+        foreach (var key in textures.Keys.Where(k => BackgroundArt.IsBackground(k) && !shown.Contains(k)).ToList()) Remove(key);
+    }
+
+    private void Remove(string key)
+    {
+        textures[key].Dispose();
+        textures.Remove(key);
     }
 
     private void Upload(string id, bool grey)
     {
+        // A twin is made from the normal picture's pixels; the normal picture may be on the GPU already.
         if (supply.Take(id) is not { } p) return;
         var clock = Stopwatch.StartNew();
-        var uploaded = grey ? new Uploaded(Upload(p, Greyed(p.Rgba)))
-            : BackgroundArt.IsBackground(p.Id) && TakeSpare(p) is { } spare ? spare : new Uploaded(Upload(p, p.Rgba));
-        uploaded.LastShown = frame;
-        (grey ? greyed : textures)[p.Id] = uploaded;
-        Changes++;
+        var picture = Picture.Upload(renderer, grey ? GreyTwin.Of(p) : p, id);
+        if (picture != null)
+        {
+            picture.LastShown = frame;
+            textures[picture.Key] = picture;
+        }
         uploadMs += clock.Elapsed.TotalMilliseconds;
-    }
-
-    /// <summary>The let-go background's texture, refilled with the picture; null when there is none of its size.</summary>
-    private unsafe Uploaded? TakeSpare(PaintedPicture p)
-    {
-        if (spareBackground is not { } spare) return null;
-        var t = spare.Texture;
-        if (t.Width != p.Width || t.Height != p.Height || t.Mipmaps != p.Levels) return null;
-        spareBackground = null;
-        fixed (byte* data = p.Rgba) Raylib.UpdateTexture(t, data);
-        return spare;
-    }
-
-    private static unsafe Texture2D Upload(PaintedPicture p, byte[] rgba)
-    {
-        Texture2D tex;
-        fixed (byte* data = rgba)
-        {
-            var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(tex, p.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        // Clamp, or bilinear filtering pulls the opposite edge into every tile's border.
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
-    }
-
-    /// <summary>The pixels turned grey, in place: they are ours once taken.</summary>
-    private static byte[] Greyed(byte[] rgba)
-    {
-        var g = rgba;
-        for (int i = 0; i < g.Length; i += 4)
-        {
-            var l = (byte)Math.Clamp((int)(0.3f * g[i] + 0.59f * g[i + 1] + 0.11f * g[i + 2]) * 0.8f + 30, 0, 255);
-            g[i] = g[i + 1] = g[i + 2] = l;
-        }
-        return g;
     }
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
-        foreach (var t in greyed.Values) Raylib.UnloadTexture(t.Texture);
-        if (spareBackground != null) Raylib.UnloadTexture(spareBackground.Texture);
+        foreach (var t in textures.Values) t.Dispose();
         textures.Clear();
-        greyed.Clear();
-        spareBackground = null;
+    }
+
+    /// <summary>A picture on the GPU: the picture itself and its smaller copies, if it has them.</summary>
+    internal sealed class Picture : IDisposable
+    {
+        private readonly SDL_Texture*[] levels;
+
+        private Picture(string key, string source, int width, int height, SDL_Texture*[] levels)
+        {
+            (Key, Source, Width, Height, this.levels) = (key, source, width, height, levels);
+        }
+
+        public string Key { get; }
+        /// <summary>The painted picture it was made from (its own id for all but a twin).</summary>
+        public string Source { get; }
+        public int Width { get; }
+        public int Height { get; }
+        /// <summary>The last frame whose scene held the picture, shown or hidden.</summary>
+        public long LastShown;
+
+        /// <summary>
+        /// The copy to draw at <paramref name="pixelsWide"/> by <paramref name="pixelsHigh"/>: the smallest that is
+        /// still at least that size, so linear filtering never has to skip texels.
+        /// </summary>
+        public SDL_Texture* For(float pixelsWide, float pixelsHigh)
+        {
+            var level = 0;
+            while (level + 1 < levels.Length && (Width >> (level + 1)) >= pixelsWide && (Height >> (level + 1)) >= pixelsHigh) level++;
+            return levels[level];
+        }
+
+        public static Picture? Upload(SDL_Renderer* renderer, PaintedPicture p, string source)
+        {
+            var textures = new SDL_Texture*[Math.Max(1, p.Levels)];
+            int w = p.Width, h = p.Height, at = 0;
+            fixed (byte* rgba = p.Rgba)
+                for (int i = 0; i < textures.Length; i++)
+                {
+                    var t = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, w, h);
+                    if (t == null)
+                    {
+                        for (int j = 0; j < i; j++) SDL_DestroyTexture(textures[j]);
+                        return null;
+                    }
+                    SDL_UpdateTexture(t, null, (nint)(rgba + at), w * 4);
+                    SDL_SetTextureScaleMode(t, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+                    SDL_SetTextureBlendMode(t, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+                    textures[i] = t;
+                    at += w * h * 4;
+                    (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+                }
+            return new Picture(p.Id, source, p.Width, p.Height, textures);
+        }
+
+        public void Dispose()
+        {
+            for (int i = 0; i < levels.Length; i++)
+            {
+                if (levels[i] != null) SDL_DestroyTexture(levels[i]);
+                levels[i] = null;
+            }
+        }
     }
 }

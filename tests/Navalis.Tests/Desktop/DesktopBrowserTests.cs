@@ -21,17 +21,17 @@ public class DesktopBrowserTests
     [InlineData("", null)]
     public void Only_plain_web_links_are_accepted(string url, string? expected) => Assert.Equal(expected, DesktopBrowser.SafeLink(url));
 
-    [Theory]
-    [InlineData("linux", "xdg-open")]
-    [InlineData("macos", "open")]
-    [InlineData("windows", "explorer.exe")]
-    public void The_link_is_one_argument_and_no_shell_is_involved(string system, string program)
+    [Fact]
+    public void The_opener_gets_the_one_safe_link_and_a_link_it_cannot_open_is_copied_for_the_player()
     {
-        var start = DesktopBrowser.StartInfo("https://example.org/a;b&c", system);
-        Assert.Equal(program, start.FileName);
-        Assert.False(start.UseShellExecute);
-        Assert.Equal(["https://example.org/a;b&c"], start.ArgumentList);
-        Assert.Equal("", start.Arguments);
+        var log = new RecordingLog();
+        var asked = new List<string>();
+        var copied = new List<string>();
+        Assert.True(new DesktopBrowser(log, link => { asked.Add(link); return true; }, copied.Add).Open(" https://example.org/a b"));
+        Assert.False(new DesktopBrowser(log, link => { asked.Add(link); return false; }, copied.Add).Open("https://example.org/x"));
+        Assert.Equal(["https://example.org/a%20b", "https://example.org/x"], asked);
+        Assert.Equal(["https://example.org/x"], copied);
+        Assert.Contains("https://example.org/x", Assert.Single(log.Lines));
     }
 
     [Fact]
@@ -39,7 +39,9 @@ public class DesktopBrowserTests
     {
         var log = new RecordingLog();
         var copied = new List<string>();
-        Assert.False(new DesktopBrowser(log, copied.Add).Open("file:///etc/passwd\n\u0007"));
+        var asked = new List<string>();
+        Assert.False(new DesktopBrowser(log, link => { asked.Add(link); return true; }, copied.Add).Open("file:///etc/passwd\n\u0007"));
+        Assert.Empty(asked);
         Assert.Empty(copied);                                    // nothing unsafe reaches the clipboard either
         var line = Assert.Single(log.Lines);
         Assert.DoesNotContain('\n', line);

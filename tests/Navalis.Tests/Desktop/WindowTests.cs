@@ -21,12 +21,33 @@ public sealed class WindowTests : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 
-    [SkippableFact]
-    public void The_game_opens_a_1280_by_720_window_and_draws_its_menu()
+    /// <summary>With the drawing speed-ups (the kept canvas and its changed boxes) and, plain, without them.</summary>
+    public static TheoryData<string[]> Modes => new() { Array.Empty<string>(), new[] { "--plain" } };
+
+    [SkippableTheory]
+    [MemberData(nameof(Modes))]
+    public void The_game_opens_a_1280_by_720_window_and_draws_its_menu(string[] mode)
     {
-        DrawsTheMenu("dotnet", DesktopBuild.Dll());
+        DrawsTheMenu(["dotnet", DesktopBuild.Dll(), .. mode]);
         Assert.True(Directory.Exists(Path.Combine(folder, "data")), "the data folder was not used");
     }
+
+    /// <summary>
+    /// SDL's software renderer, which a machine with no usable GPU driver gets, draws the same menu as whatever
+    /// renderer SDL picks by itself, within the rounding of two rasterisers.
+    /// </summary>
+    [SkippableFact]
+    public void The_software_renderer_draws_the_menu_as_the_default_renderer_does()
+    {
+        var (chosen, _) = RunToScreenshot(Path.Combine(folder, "cache"), "dotnet", DesktopBuild.Dll());
+        var (software, _) = RunToScreenshot(Path.Combine(folder, "cache"), "dotnet", DesktopBuild.Dll(), "--renderer", "software");
+        Assert.Equal((chosen.Width, chosen.Height), (software.Width, software.Height));
+        var far = chosen.Pixels.Where((c, i) => ColourDistance(c, software.Pixels[i]) > 48).Count();
+        Assert.True(far < chosen.Pixels.Length / 200, $"{far} pixels differ clearly between the two renderers");
+    }
+
+    private static int ColourDistance(int a, int b) =>
+        Math.Max(Math.Abs((a >> 16 & 255) - (b >> 16 & 255)), Math.Max(Math.Abs((a >> 8 & 255) - (b >> 8 & 255)), Math.Abs((a & 255) - (b & 255))));
 
     /// <summary>
     /// The release as a player gets it: CI unpacks the Linux archive and names its folder in NAVALIS_RELEASE_DIR.
@@ -54,7 +75,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>
-    /// The program run to its screenshot, with its painted pictures' and shaders' caches under
+    /// The program run to its screenshot, with its painted pictures' cache under
     /// <paramref name="cache"/> (not the user's): the picture and what it printed.
     /// </summary>
     private (PngReader.Picture Picture, string Output) RunToScreenshot(string cache, params string[] command)
@@ -82,28 +103,9 @@ public sealed class WindowTests : IDisposable
         return (PngReader.Read(File.ReadAllBytes(shot)), stdout.Result);
     }
 
-    /// <summary>
-    /// A first start under the software renderer compiles the first frame's shaders ahead on contexts of its own,
-    /// once: the next start finds the marker and does not. Both draw the same menu to the pixel.
-    /// </summary>
-    [SkippableFact]
-    public void A_first_start_compiles_its_shaders_ahead_once_and_draws_the_same_menu_as_a_later_one()
-    {
-        var cache = Path.Combine(folder, "cold-cache");
-        var (first, firstOutput) = RunToScreenshot(cache, "dotnet", DesktopBuild.Dll(), "--stats");
-        var ahead = System.Text.RegularExpressions.Regex.Match(firstOutput, @"(\d+) of (\d+) shader kinds compiled ahead");
-        Skip.If(!ahead.Success, "no warm-up here (not the software renderer under X, or too few cores)");
-        Assert.Equal(ahead.Groups[2].Value, ahead.Groups[1].Value);
-        Assert.Single(Directory.GetFiles(Path.Combine(cache, "navalis"), "shaders.*.warm"));
-
-        var (later, laterOutput) = RunToScreenshot(cache, "dotnet", DesktopBuild.Dll(), "--stats");
-        Assert.DoesNotContain("compiled ahead", laterOutput);
-        Assert.Equal((first.Width, first.Height), (later.Width, later.Height));
-        Assert.True(first.Pixels.SequenceEqual(later.Pixels), "the first start's menu differs from the later start's");
-    }
-
-    [SkippableFact]
-    public void Quick_clicks_and_keys_sent_through_the_X_server_all_count_and_a_destroyed_window_closes_cleanly()
+    [SkippableTheory]
+    [MemberData(nameof(Modes))]
+    public void Quick_clicks_and_keys_sent_through_the_X_server_all_count_and_the_game_ends_cleanly_when_the_system_asks(string[] mode)
     {
         Skip.If(!OperatingSystem.IsLinux(), "X input is sent on Linux only");
         var xdotool = OnPath("xdotool");
@@ -122,7 +124,7 @@ public sealed class WindowTests : IDisposable
         }
 
         var data = Path.Combine(folder, "data");
-        var (started, trace, stderr) = StartTraced(display!, null, "--data-dir", data, "--seed", "1", "--window", "1280x720");
+        var (started, trace, stderr) = StartTraced(display!, null, ["--data-dir", data, "--seed", "1", "--window", "1280x720", .. mode]);
         using var game = started;
         try
         {
@@ -150,9 +152,9 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(1, Count("tap ButtonSettings"));
             Assert.Equal(2, Count("tap ButtonSound"));
 
-            // Another program destroys the window: the game ends as if closed, and cleanly.
-            Xdotool(display, xdotool!, "windowclose", window);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end after its window was destroyed");
+            // The session ends (a logout, a shutdown): the game is asked to quit, and does, cleanly.
+            using (var term = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) term.WaitForExit();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end when asked to");
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {stderr.Result}");
             Assert.DoesNotContain("X Error", stderr.Result);
@@ -170,11 +172,12 @@ public sealed class WindowTests : IDisposable
     /// picture drawn: once the scene stands still, what the virtual screen holds where the window is equals the
     /// last frame's screenshot, which is taken from what was drawn.
     /// </summary>
-    [SkippableFact]
-    public void After_frames_that_repaint_parts_and_a_window_moved_back_and_resized_the_screen_shows_the_whole_picture()
+    [SkippableTheory]
+    [MemberData(nameof(Modes))]
+    public void After_frames_that_repaint_parts_and_a_window_moved_back_and_resized_the_screen_shows_the_whole_picture(string[] mode)
     {
         var shot = Path.Combine(folder, "shot.png");
-        var seen = WatchScreen(["--window", "1280x720", "--frames", "300", "--tap", "~ButtonSettings,+20,~ButtonHelp,+20,~ButtonStart,+20", "--screenshot", shot],
+        var seen = WatchScreen(["--window", "1280x720", "--frames", "300", "--tap", "~ButtonSettings,+20,~ButtonHelp,+20,~ButtonStart,+20", "--screenshot", shot, .. mode],
             (xdotool, window, area) =>
             {
                 // Half off the screen and back while the hover look moves: nothing kept the half that was off, so it
@@ -331,6 +334,8 @@ public sealed class WindowTests : IDisposable
             }
             act(Run, window, Area());
             var area = Area();
+            // The virtual screen draws the pointer into itself: it rests off the window, in the screen's corner.
+            Run("mousemove", "1279", "799");
             var clock = Stopwatch.StartNew();
             while (!game.WaitForExit(40) && (stopAfter == null || clock.Elapsed < stopAfter))
             {
@@ -352,7 +357,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>
-    /// The game started on the display with --trace-input (and its painted pictures' and shaders' caches under
+    /// The game started on the display with --trace-input (and its painted pictures' cache under
     /// <paramref name="cache"/>, else the user's), the lines it prints gathered as they come.
     /// </summary>
     private static (Process Game, List<string> Trace, Task<string> Errors) StartTraced(XDisplay display, string? cache, params string[] args)
