@@ -183,7 +183,13 @@ done
 [ "$(heard ready)" -gt 0 ] || { wine_tail; fail "no first frame after 180 s"; }
 say "first frame after $(($(date +%s) - run_started)) s"
 
-window=$(in_root xdotool search --onlyvisible --name '^Navalis$' 2>/dev/null | head -1 || true)
+# The window may map a moment after its first frame.
+window=''
+for _ in $(seq 50); do
+  window=$(in_root xdotool search --onlyvisible --name '^Navalis$' 2>/dev/null | head -1 || true)
+  [ -n "$window" ] && break
+  sleep 0.2
+done
 [ -n "$window" ] || { wine_tail; fail "no visible window named Navalis"; }
 eval "$(in_root xdotool getwindowgeometry --shell "$window")"
 say "window: ${WIDTH}x${HEIGHT}"
