@@ -3,7 +3,7 @@ namespace Navalis.Desktop.Art;
 
 /// <summary>
 /// Smaller copies of a picture, each half the size of the one before, down to one pixel, all in one buffer
-/// after the picture itself (the layout raylib uploads in one go). Made on the CPU while the art is painted:
+/// after the picture itself, each uploaded as a texture of its own. Made on the CPU while the art is painted:
 /// a software GPU takes far longer to make them.
 /// </summary>
 public static class MipChain

@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Navalis.Desktop.Art;
 
-/// <summary>Writes straight-alpha RGBA bytes as an 8-bit RGBA PNG, without a window (raylib's writer needs one for nothing else).</summary>
+/// <summary>Writes straight-alpha RGBA bytes as an 8-bit RGBA PNG, without a window: screenshots, the art sheet, the icons.</summary>
 public static class PngFile
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Navalis.Desktop.Audio;
 
-/// <summary>Mono 16-bit PCM in a RIFF/WAVE container: the form raylib's music streams read from memory.</summary>
+/// <summary>Mono 16-bit PCM in a RIFF/WAVE container: how a synthesised sound is written out to be listened to.</summary>
 public static class WavFile
 {
     public static byte[] Encode(float[] samples, int rate = Synth.Rate)

@@ -26,7 +26,7 @@ public readonly record struct DrawItem(
     ScreenBox Clip, bool Visible, bool Hover, bool Pressed, bool Disabled, bool Focused, bool Scroll, bool Highlight,
     bool WouldAct, bool Cursor)
 {
-    /// <summary>Screen rotation in raylib's sense (clockwise).</summary>
+    /// <summary>Screen rotation in degrees, clockwise (the screen's y runs down).</summary>
     public float ScreenRotation => -Rotation;
 
     public ScreenBox Bounds => ScreenBox.Around(Centre, Size, Rotation);

@@ -114,6 +114,11 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         ads.Overlay = engine.Overlay;
         engine.Start(options.Scene ?? 0);
         if (options.TraceInput) engine.InputTrace = Console.WriteLine;
+        // The first frame's pictures are read or painted side by side from here; the first frame then only uploads them.
+        var first = new List<DrawItem>(1024);
+        var (width, height) = window.PixelSize;
+        SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), first);
+        supply.FirstFrameShows(TextureBook.PicturesIn(first).Select(p => p.Id));
 
         using var textures = new TextureBook(sdl, supply);
         using var canvas = new ScreenCanvas(sdl, options.Plain);
@@ -145,6 +150,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         var limit = options.FrameLimit;
         var picture = options.Screenshot ?? options.ArtSheet;
         var script = new ScriptedTaps(options.Taps, log);
+        // A script counts its steps in frames: its frames keep the animation's pace, so a step waits as long as ever.
+        var stillPeriod = options.Taps.Count > 0 ? AnimationPeriod : StillPeriod;
         // No hover look until the pointer is used: a window opening under a resting pointer (or a screenshot
         // run) should not show one button lit for no reason.
         var pointerUsed = false;
@@ -195,7 +202,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             if (!changed && !final && !again && frame > 1)
             {
                 stats.FrameSkipped();
-                due = now + StillPeriod;
+                due = now + stillPeriod;
                 continue;
             }
             if (changed || !canvas.Kept)
@@ -220,7 +227,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
                 showAgain = true;
             }
             if (final) return saved ? 0 : 1;
-            due = now + (changed ? AnimationPeriod : StillPeriod);
+            due = now + (changed ? AnimationPeriod : stillPeriod);
         }
     }
 

@@ -133,18 +133,19 @@ public sealed class WindowTests : IDisposable
             var window = Xdotool(display, xdotool!, "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             Assert.NotEmpty(window);
 
-            // Press and release with no time between, as a touchpad tap sends them; then Escape the same way.
+            // Press and release with no time between, as a touchpad tap sends them (xdotool's own click holds the
+            // button 12 ms); then Escape.
             for (int i = 0; i < 10; i++)
             {
-                Xdotool(display, xdotool!, "mousemove", "--window", window, help.X, help.Y, "click", "1");
+                Xdotool(display, xdotool!, "mousemove", "--window", window, help.X, help.Y, "mousedown", "1", "mouseup", "1");
                 Thread.Sleep(40);
                 Xdotool(display, xdotool!, "key", "--delay", "0", "Escape");
                 Thread.Sleep(40);
             }
             // A double click is two clicks.
-            Xdotool(display, xdotool!, "mousemove", "--window", window, settings.X, settings.Y, "click", "1");
+            Xdotool(display, xdotool!, "mousemove", "--window", window, settings.X, settings.Y, "mousedown", "1", "mouseup", "1");
             Thread.Sleep(100);
-            Xdotool(display, xdotool!, "mousemove", "--window", window, sound.X, sound.Y, "click", "--repeat", "2", "--delay", "0", "1");
+            Xdotool(display, xdotool!, "mousemove", "--window", window, sound.X, sound.Y, "mousedown", "1", "mouseup", "1", "mousedown", "1", "mouseup", "1");
 
             WaitFor(() => Count("tap ButtonSound") == 2, 10);
             Assert.Equal(10, Count("tap ButtonHelp"));
