@@ -161,13 +161,15 @@ exe=$(cd "$check/game" && find . -name Navalis.exe | head -1)
 exe=/check/game/${exe#./}
 
 # --- The game --------------------------------------------------------------------------------------------------
+# NAVALIS_ARGS: more options for the game, as --plain or --renderer NAME (split at spaces).
+game_args=${NAVALIS_ARGS:-}
 start_x
 trace=$check/trace.txt wine_log=$check/wine.txt
 : >"$trace"
 run_started=$(date +%s)
 # Wine's fixme lines are noise; its errors stay in the log.
 in_root env WINEDEBUG=fixme-all DISPLAY="$DISPLAY_IN_ROOT" \
-  /bin/sh -c 'cd "$(dirname "$1")" && exec wine "$1" --trace-input --data-dir "Z:\\check\\data"' sh "$exe" \
+  /bin/sh -c 'exe=$1; shift; cd "$(dirname "$exe")" && exec wine "$exe" --trace-input --data-dir "Z:\\check\\data" "$@"' sh "$exe" $game_args \
   >"$trace" 2>"$wine_log" &
 game_pid=$!
 

@@ -29,6 +29,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
     /// delay) at this pace; any input wakes the loop at once. A timer is then at most this late.
     /// </summary>
     private const double StillPeriod = 0.05;
+    /// <summary>How long after the window is shown its picture is presented again while nothing changes.</summary>
+    private const double WindowSettleSeconds = 1.0;
 
     private readonly FrameStats stats = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -159,8 +161,9 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         var gate = new FrameGate();
         var items = new List<DrawItem>(1024);
         Scene? shownScene = null;
-        // The window was just shown: what the window system shows of it is the next present's.
-        var showAgain = false;
+        // Until then the picture is presented again at each tick: a window system may map a window some time after
+        // it is shown and keep nothing presented before that (Wine's Direct3D does), and a still scene presents nothing more.
+        var settleUntil = double.MaxValue;
         var last = -1.0;
         var due = 0.0;
         for (int frame = 1; ; frame++)
@@ -197,8 +200,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             var final = limit is int n && frame >= n;
             var changed = gate.Check(items, width, height, out var damage);
             // The picture goes on screen again where the window lost it (uncovered, shown, restored).
-            var again = events.ShowAgain || showAgain;
-            showAgain = false;
+            var again = events.ShowAgain || now < settleUntil;
             if (!changed && !final && !again && frame > 1)
             {
                 stats.FrameSkipped();
@@ -224,7 +226,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
                 window.SetIcon(icon.GetAwaiter().GetResult());
                 supply.FirstFrameShown();
                 engine.InputTrace?.Invoke("ready");
-                showAgain = true;
+                settleUntil = clock.Elapsed.TotalSeconds + WindowSettleSeconds;
             }
             if (final) return saved ? 0 : 1;
             due = now + (changed ? AnimationPeriod : stillPeriod);
