@@ -10,6 +10,7 @@ public sealed class FrameStats
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double tickMs = -1;
     private double beganMs = -1;
+    private double firstMs;
     private TimeSpan cpuAtFirst;
     private int presented;
 
@@ -25,7 +26,7 @@ public sealed class FrameStats
             using var self = Process.GetCurrentProcess();
             StartupMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
             cpuAtFirst = self.TotalProcessorTime;
-            tickMs = clock.Elapsed.TotalMilliseconds;
+            tickMs = firstMs = clock.Elapsed.TotalMilliseconds;
             return;
         }
         Tick();
@@ -82,12 +83,24 @@ public sealed class FrameStats
         return (self.TotalProcessorTime - cpuAtFirst).TotalMilliseconds / frameMs.Count;
     }
 
+    /// <summary>
+    /// Process CPU time per second of wall time after the first frame: what a window costs whatever its pace, so a
+    /// still window that wakes less often compares fairly with one that presents every vsync.
+    /// </summary>
+    public double CpuMsPerSecond()
+    {
+        var seconds = (clock.Elapsed.TotalMilliseconds - firstMs) / 1000;
+        if (tickMs < 0 || seconds <= 0) return 0;
+        using var self = Process.GetCurrentProcess();
+        return (self.TotalProcessorTime - cpuAtFirst).TotalMilliseconds / seconds;
+    }
+
     public string Report()
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var line = string.Create(c,
             $"frames {frameMs.Count}, drawn {presented}, frame time median {Percentile(frameMs, 50):0.00} ms, p99 {Percentile(frameMs, 99):0.00} ms, " +
-            $"peak working set {PeakWorkingSetMb():0.0} MB, start-up {StartupMs ?? 0:0} ms, cpu per frame {CpuMsPerFrame():0.00} ms");
+            $"peak working set {PeakWorkingSetMb():0.0} MB, start-up {StartupMs ?? 0:0} ms, cpu per frame {CpuMsPerFrame():0.00} ms, cpu per second {CpuMsPerSecond():0.0} ms");
         if (workMs.Count == 0) return line;
         return line + string.Create(c, $", work before vsync median {Percentile(workMs, 50):0.00} ms, p99 {Percentile(workMs, 99):0.00} ms");
     }

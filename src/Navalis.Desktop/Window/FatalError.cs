@@ -38,7 +38,8 @@ internal static unsafe partial class FatalError
 
     private static string ProgramName => OperatingSystem.IsWindows() ? "Navalis.exe" : "the program";
 
-    private static string FirstLine(string text) => text.Split('\n', 2)[0].Trim();
+    /// <summary>The exception's first sentence: the rest is the runtime's advice to developers.</summary>
+    private static string FirstLine(string text) => text.Split('\n', 2)[0].Split(". ", 2)[0].Trim().TrimEnd('.');
 
     [LibraryImport("user32.dll", EntryPoint = "MessageBoxW", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBoxW(nint owner, string text, string caption, uint type);
