@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Navalis.Battle;
-using Navalis.Model;
-using Navalis.Placement;
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Scenes;
 
 namespace Navalis.Benchmarks;
@@ -260,7 +262,6 @@ public sealed class BattleSim : IDisposable
         /// <summary>The slowest step of each battle (without a collection in it, the ending step left out).</summary>
         public readonly List<long> BattleWorst = new(battles);
     }
-
 
     private int RunAlone(Timing? timing)
     {

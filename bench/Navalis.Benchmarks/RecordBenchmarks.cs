@@ -1,9 +1,9 @@
 using System.Formats.Nrbf;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Navalis.Model;
-using Navalis.Model.Nrbf;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
 using Navalis.Tests.Model;
 
 namespace Navalis.Benchmarks;

@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
-using Navalis.Model.Nrbf;
+using Navalis.Records.Nrbf;
 
 namespace Navalis.Tests.Model;
 

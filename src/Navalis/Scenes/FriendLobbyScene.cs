@@ -1,5 +1,6 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Friend.Net;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Texts;
 
@@ -23,6 +24,7 @@ public static class FriendLobbyScene
         var texts = controller.AddComponent<LocalizeFriend>();
         var lobby = controller.AddComponent<FriendLobby>();
         lobby.texts = texts;
+        lobby.openNetwork = () => FriendNetwork.Of(services);
         lobby.title = Ui.Text(root, "FriendTitle", "", 0, 180, 640, 44, 34, Ui.Gold, bold: true, shadow: true);
         var captions = new List<(Element, int)>();
 

@@ -1,5 +1,7 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

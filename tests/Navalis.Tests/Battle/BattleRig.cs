@@ -1,8 +1,10 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,6 +1,7 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

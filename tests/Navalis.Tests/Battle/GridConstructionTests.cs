@@ -1,5 +1,6 @@
 using System.Numerics;
-using Navalis.Model;
+using Navalis.Ids;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Navalis.Ids;
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
+using Navalis.Rules;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.EndToEnd;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.EndToEnd;
 

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Scenes;
 using Navalis.Tests.Menu;
 using Navalis.Tests.Model;

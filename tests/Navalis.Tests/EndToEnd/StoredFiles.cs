@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
 
 namespace Navalis.Tests.EndToEnd;
 

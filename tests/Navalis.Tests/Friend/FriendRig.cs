@@ -1,7 +1,9 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Tests.Menu;
 using Navalis.Texts;
 

@@ -1,6 +1,6 @@
-using Navalis.Model;
 using Navalis.Placement;
 using Navalis.Platform.Headless;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Keyboard;
 

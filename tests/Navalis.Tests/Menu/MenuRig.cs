@@ -1,8 +1,8 @@
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;

@@ -1,4 +1,6 @@
-using Navalis.Model;
+using Navalis.Layout;
+using Navalis.Rules;
+using Navalis.Texts;
 
 namespace Navalis.Tests.Model;
 

@@ -1,6 +1,6 @@
-using Navalis.Model;
-using Navalis.Model.Nrbf;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
 
 namespace Navalis.Tests.Model;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Navalis.Model.Nrbf;
+using Navalis.Records.Nrbf;
 
 namespace Navalis.Tests.Model;
 

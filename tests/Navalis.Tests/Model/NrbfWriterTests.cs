@@ -1,5 +1,5 @@
 using System.Formats.Nrbf;
-using Navalis.Model.Nrbf;
+using Navalis.Records.Nrbf;
 
 namespace Navalis.Tests.Model;
 

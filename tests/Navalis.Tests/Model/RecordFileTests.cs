@@ -1,8 +1,9 @@
-using Navalis.Model;
-using Navalis.Model.Nrbf;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Model;
 

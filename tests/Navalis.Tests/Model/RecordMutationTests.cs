@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using Navalis.Model;
-using Navalis.Model.Nrbf;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
+using Navalis.Rules;
 using Navalis.Tests.EndToEnd;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
-using Navalis.Model;
-using Navalis.Model.Nrbf;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
 
 namespace Navalis.Tests.Model;
 

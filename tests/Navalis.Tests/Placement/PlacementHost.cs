@@ -1,8 +1,8 @@
-using Navalis.Battle;
-using Navalis.Model;
 using Navalis.Placement;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Placement;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Navalis.Model;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Placement;
 

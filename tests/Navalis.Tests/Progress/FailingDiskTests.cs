@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Navalis.Model;
-using Navalis.Progress;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Progress;
 using Navalis.Tests.EndToEnd;
 
 namespace Navalis.Tests.Progress;

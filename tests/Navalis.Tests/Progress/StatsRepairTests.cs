@@ -1,5 +1,5 @@
-using Navalis.Model;
 using Navalis.Progress;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Progress;
 

@@ -1,5 +1,6 @@
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Results;
 

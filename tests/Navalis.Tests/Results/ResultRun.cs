@@ -1,8 +1,9 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Results;
 

@@ -1,7 +1,8 @@
 using Navalis.Friend;
 using Navalis.Friend.Net;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Tests.Model;
 
 namespace Navalis.Tests.Friend.Net;
