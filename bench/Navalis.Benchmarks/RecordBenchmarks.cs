@@ -4,7 +4,7 @@ using BenchmarkDotNet.Configs;
 using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
-using Navalis.Tests.Model;
+using Navalis.TestSupport;
 
 namespace Navalis.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using Navalis.Records.Nrbf;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.TestSupport;
 
 /// <summary>
 /// The reference BinaryFormatter, writing and reading bare class names (no namespace) under our library name,

@@ -2,6 +2,7 @@ using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Records;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Battle;
 

@@ -5,6 +5,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Battle;
 

@@ -6,6 +6,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.EndToEnd;

@@ -7,8 +7,9 @@ using Navalis.Platform.Headless;
 using Navalis.Records;
 using Navalis.Rules;
 using Navalis.Scenes;
+using Navalis.TestSupport;
 using Navalis.Tests.Menu;
-using Navalis.Tests.Model;
+using Navalis.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.EndToEnd;

@@ -2,6 +2,7 @@ using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Tests.EndToEnd;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.EngineLayer;
 

@@ -1,6 +1,7 @@
 using Navalis.Menu;
 using Navalis.Progress;
 using Navalis.Tests.Menu;
+using Navalis.Tests.Support;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Friend;

@@ -3,6 +3,7 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;

@@ -3,6 +3,7 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Records;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Placement;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Placement;
 

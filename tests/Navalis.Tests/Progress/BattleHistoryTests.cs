@@ -1,4 +1,5 @@
 using Navalis.Progress;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Progress;
 

@@ -4,6 +4,7 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Tests.EndToEnd;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Progress;
 

@@ -1,6 +1,6 @@
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Tests.Model;
+using Navalis.Tests.Records;
 
 namespace Navalis.Tests.Progress;
 

@@ -4,6 +4,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Results;
 

@@ -1,7 +1,7 @@
 using Navalis.Friend;
 using Navalis.Friend.Net;
 using Navalis.Rules;
-using Navalis.Tests.Model;
+using Navalis.TestSupport;
 
 namespace Navalis.Tests.Friend.Net;
 

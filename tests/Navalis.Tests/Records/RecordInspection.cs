@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>Field-by-field comparison of records of the same shape, and a reader of a file's class declaration.</summary>
 public static class RecordInspection

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using Navalis.Records.Nrbf;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records.Nrbf;
 
 public class NrbfWriterTests
 {

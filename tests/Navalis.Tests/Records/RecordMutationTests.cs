@@ -7,10 +7,12 @@ using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
 using Navalis.Rules;
+using Navalis.TestSupport;
 using Navalis.Tests.EndToEnd;
+using Navalis.Tests.Support;
 using Xunit.Abstractions;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>
 /// Seeded mutants of a record file, through the reader and through a real scene start: no exception, no hang,

@@ -3,7 +3,7 @@ using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>
 /// Each record member is listed once, in its schema row: a member of the class that no row writes and reads, or

@@ -1,8 +1,9 @@
 using Navalis.Battle;
 using Navalis.Platform.Headless;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
-namespace Navalis.Tests.Keyboard;
+namespace Navalis.Tests.Battle;
 
 public class BattleKeysTests
 {

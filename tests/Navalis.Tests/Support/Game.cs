@@ -1,7 +1,7 @@
 using Navalis.Platform.Headless;
 using Navalis.Scenes;
 
-namespace Navalis.Tests;
+namespace Navalis.Tests.Support;
 
 /// <summary>Starts the game on a headless host with its own temporary data folder.</summary>
 public static class Game

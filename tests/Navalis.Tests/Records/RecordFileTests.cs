@@ -4,8 +4,9 @@ using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
 using Navalis.Rules;
+using Navalis.TestSupport;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 public sealed class RecordFileTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Navalis.Records.Nrbf;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>
 /// Seeded damage to a record file: bit flips, bytes changed, truncations, inserted and removed bytes, huge lengths,

@@ -4,7 +4,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Records;
 
-namespace Navalis.Tests.EndToEnd;
+namespace Navalis.Tests.Support;
 
 /// <summary>The files a game leaves in its data folder, read back as the next start would read them.</summary>
 public static class StoredFiles

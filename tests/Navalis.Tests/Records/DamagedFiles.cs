@@ -1,8 +1,9 @@
 using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
+using Navalis.TestSupport;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>Files a record reader must refuse without throwing anything but its own error.</summary>
 public static class DamagedFiles

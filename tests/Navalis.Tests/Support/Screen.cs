@@ -2,7 +2,7 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Texts;
 
-namespace Navalis.Tests.EndToEnd;
+namespace Navalis.Tests.Support;
 
 /// <summary>A running game as the player sees it: texts and pictures on screen, and taps that must land.</summary>
 public sealed class Screen(HeadlessHost host)

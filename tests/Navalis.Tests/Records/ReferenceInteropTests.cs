@@ -2,8 +2,9 @@ using System.Formats.Nrbf;
 using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
+using Navalis.TestSupport;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>Our files against the reference decoder and BinaryFormatter, in both directions.</summary>
 public class ReferenceInteropTests

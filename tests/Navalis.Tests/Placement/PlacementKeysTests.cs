@@ -1,8 +1,9 @@
 using Navalis.Placement;
 using Navalis.Platform.Headless;
 using Navalis.Rules;
+using Navalis.Tests.Support;
 
-namespace Navalis.Tests.Keyboard;
+namespace Navalis.Tests.Placement;
 
 public class PlacementKeysTests
 {

@@ -3,7 +3,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Rules;
 
-namespace Navalis.Tests;
+namespace Navalis.Tests.Support;
 
 /// <summary>
 /// A temporary data folder whose statistics record has the given upgrade slots unlocked and switched on, for

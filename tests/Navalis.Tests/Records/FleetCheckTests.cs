@@ -4,8 +4,10 @@ using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Records.Nrbf;
 using Navalis.Rules;
+using Navalis.TestSupport;
+using Navalis.Tests.Support;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Records;
 
 /// <summary>A fleet record is played only when it describes a battle that can end.</summary>
 public sealed class FleetCheckTests

@@ -2,7 +2,7 @@ using Navalis.Layout;
 using Navalis.Rules;
 using Navalis.Texts;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.Tests.Rules;
 
 public class BoardTests
 {
