@@ -9,7 +9,9 @@ public sealed class HeadlessOptions
     public int Seed { get; init; } = 1;
     /// <summary>Overrides <see cref="Seed"/>.</summary>
     public IRandom? Random { get; init; }
-    public string DeviceId { get; init; } = "test-device";
+    /// <summary>The device a headless host runs as unless told otherwise; records written for tests are bound to it.</summary>
+    public const string TestDeviceId = "test-device";
+    public string DeviceId { get; init; } = TestDeviceId;
     /// <summary>The scene to start in (0, the menu, as the application does).</summary>
     public int StartScene { get; init; }
     public IReadOnlyDictionary<string, string>? Options { get; init; }

@@ -1,5 +1,6 @@
 using Navalis.Battle;
 using Navalis.Ids;
+using Navalis.Indicators;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
@@ -15,8 +16,6 @@ namespace Navalis.Tests.Battle;
 /// </summary>
 public sealed class BattleRig : IDisposable
 {
-    public const string Device = "test-device";
-
     public BattleRig(SaveData? record, int[]? slots = null, bool twoFields = true, IRandom? random = null,
         string lang = "EN", int sound = 1, Action<GameStats>? stats = null, int startScene = 2)
     {
@@ -27,7 +26,13 @@ public sealed class BattleRig : IDisposable
         var settings = new FileSettingsStore(data, log);
         settings.SetString(SettingKeys.Lang, lang);
         settings.SetInt(SettingKeys.Sound, sound);
-        WriteStats(data, settings, log, slots ?? [], twoFields, stats);
+        StatsRecord.Write(Folder, (record, up) =>
+        {
+            record.LoadStats();
+            StatsRecord.SwitchOn(up, slots ?? []);
+            record.twoFields = twoFields;
+            stats?.Invoke(record);
+        });
         Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = startScene, Random = random });
     }
 
@@ -51,22 +56,6 @@ public sealed class BattleRig : IDisposable
 
     private static int Side(int[]? slots) => slots != null && slots.Contains(Slots.BigBoard) ? Board.BigSide : Board.SmallSide;
 
-    /// <summary>A statistics record of this device with the given slots unlocked and switched on.</summary>
-    private static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
-    {
-        var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
-            new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
-        var scene = new Scene(0, services);
-        var controller = scene.Root.Add(new Element("Controller"));
-        var up = controller.AddComponent<GameUpgrades>();
-        var stats = controller.AddComponent<GameStats>();
-        stats.LoadStats();
-        foreach (var s in slots) up.unlocked[s] = up.activated[s] = true;
-        stats.twoFields = twoFields;
-        edit?.Invoke(stats);
-        stats.SaveStats();
-    }
-
     public string Folder { get; }
     public HeadlessHost Host { get; }
 
@@ -74,6 +63,9 @@ public sealed class BattleRig : IDisposable
     public OurTurn Shot => Gm.GetComponent<OurTurn>()!;
     public EnemyAITurn Ai => Gm.GetComponent<EnemyAITurn>()!;
     public GameStats Stats => Gm.GetComponent<GameStats>()!;
+
+    /// <summary>How strongly a fleet indicator shows: 1 for a ship afloat, faded for one sunk.</summary>
+    public float Opacity(string indicator) => Host.Find(indicator)!.GetComponent<FadingShips>()!.Opacity;
 
     /// <summary>The statistics as they stand in the file.</summary>
     public SaveStatsData SavedStats() => SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(Folder, GameStats.FileName)));

@@ -92,7 +92,7 @@ public class EnduranceTests(ITestOutputHelper output)
             // The bonus file, consumed when the author panel opens, unlocks slots 0 to 19.
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(folder + MainMenu.BonusFile, []);
-            host = Game.Start(new HeadlessOptions { DataFolder = folder, Seed = seed, DeviceId = TestStats.DeviceId });
+            host = Game.Start(new HeadlessOptions { DataFolder = folder, Seed = seed, DeviceId = HeadlessOptions.TestDeviceId });
             screen = new Screen(host);
             screen.Tap("ButtonInfo", "ButtonInfoBack");
             Assert.All(Enumerable.Range(0, Slots.AuthorInfo), s => Assert.True(StoredFiles.Stats(host).unlocked[s], $"slot {s}"));

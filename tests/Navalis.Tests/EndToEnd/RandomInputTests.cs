@@ -42,7 +42,7 @@ public class RandomInputTests(ITestOutputHelper output)
         // Every upgrade but the last two unlocked, so random taps can switch them on; fleets ready for a battle.
         using var rig = new MenuRig().WithFlags(Enumerable.Range(0, Slots.AuthorInfo));
         WriteFleets(rig.Folder);
-        using var host = Game.Start(new HeadlessOptions { DataFolder = rig.Folder, StartScene = scene, Seed = seed, DeviceId = MenuRig.Device });
+        using var host = Game.Start(new HeadlessOptions { DataFolder = rig.Folder, StartScene = scene, Seed = seed, DeviceId = HeadlessOptions.TestDeviceId });
         var random = new Random(seed);
         var framesIn = new int[GameScenes.Catalog.Count];
         try

@@ -11,8 +11,6 @@ namespace Navalis.Tests.Menu;
 /// <summary>Menu hosts started one after another on one data folder of their own, deleted at the end.</summary>
 public sealed class MenuRig : IDisposable
 {
-    public const string Device = "test-device";
-
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "navalis-menu-" + Guid.NewGuid().ToString("N"));
 
     private HeadlessHost? host;
@@ -20,7 +18,7 @@ public sealed class MenuRig : IDisposable
     public HeadlessHost Host => host ?? throw new InvalidOperationException("No host is running.");
 
     /// <summary>Starts (or restarts) the game on the rig's folder, in the menu.</summary>
-    public MenuRig Start(string device = Device)
+    public MenuRig Start(string device = HeadlessOptions.TestDeviceId)
     {
         host?.Dispose();
         host = Game.Start(new HeadlessOptions { DataFolder = Folder, DeviceId = device });
@@ -28,7 +26,7 @@ public sealed class MenuRig : IDisposable
     }
 
     /// <summary>Writes a statistics record through a menu's own store, as the given device, and stops that run.</summary>
-    public MenuRig WithStats(Action<GameStats, GameUpgrades> fill, string device = Device)
+    public MenuRig WithStats(Action<GameStats, GameUpgrades> fill, string device = HeadlessOptions.TestDeviceId)
     {
         Start(device);
         fill(Stats, Upgrades);

@@ -188,7 +188,7 @@ public sealed class StatsRecordMutationTests(ITestOutputHelper output) : RecordM
         var folder = Path.Combine(Path.GetTempPath(), "navalis-mutants-" + Guid.NewGuid().ToString("N"));
         var original = new SaveStatsData
         {
-            idDevice = TestStats.DeviceId, totalVictories = 12, totalDefeats = 7, totalPassesPlayer = 300, totalSuccessPlayer = 160,
+            idDevice = HeadlessOptions.TestDeviceId, totalVictories = 12, totalDefeats = 7, totalPassesPlayer = 300, totalSuccessPlayer = 160,
             totalFirstPlayer = 4, totalTimeHour = 1, totalTimeMin = 2, totalTimeSec = 3, fastTimeMin = 1, fastTimeSec = 5,
             longTimeMin = 9, longTimeSec = 59, completedGames = 2, twoFields = true,
         };
@@ -203,7 +203,7 @@ public sealed class StatsRecordMutationTests(ITestOutputHelper output) : RecordM
                 var (kind, bytes) = mutants.Make(MutantRandom(seed, n));
                 var context = $"seed {seed}, mutant {n} ({kind})";
                 var record = Read(() => SaveStatsFormat.Read(bytes), figures, kind, context);
-                var loads = record != null && record.idDevice == TestStats.DeviceId;
+                var loads = record != null && record.idDevice == HeadlessOptions.TestDeviceId;
                 if (!loads && n % RefusedSample != 0) continue;
 
                 figures.Started++;
@@ -211,7 +211,7 @@ public sealed class StatsRecordMutationTests(ITestOutputHelper output) : RecordM
                 Directory.CreateDirectory(folder);
                 File.WriteAllBytes(Path.Combine(folder, GameStats.FileName), bytes);
                 File.WriteAllText(Path.Combine(folder, FileSettingsStore.FileName), Settings);
-                using var host = Game.Start(new HeadlessOptions { DataFolder = folder, DeviceId = TestStats.DeviceId, Seed = n });
+                using var host = Game.Start(new HeadlessOptions { DataFolder = folder, DeviceId = HeadlessOptions.TestDeviceId, Seed = n });
                 host.Step();
                 // Loaded, set aside or kept in place: the bytes are still somewhere in the folder.
                 Assert.True(Directory.GetFiles(folder).Any(f => bytes.AsSpan().SequenceEqual(File.ReadAllBytes(f))),

@@ -3,7 +3,6 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
-using Navalis.Rules;
 using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Results;
@@ -14,8 +13,6 @@ namespace Navalis.Tests.Results;
 /// </summary>
 public sealed class ResultRun : IDisposable
 {
-    public const string Device = "test-device";
-
     private HeadlessHost? host;
     private bool settingsWritten;
 
@@ -26,10 +23,7 @@ public sealed class ResultRun : IDisposable
     /// <summary>Writes a record holding exactly what <paramref name="set"/> puts in, and these active slots.</summary>
     public ResultRun Stats(Action<GameStats>? set = null, params int[] activeSlots)
     {
-        var (stats, upgrades) = Bare();
-        foreach (var slot in activeSlots) upgrades.unlocked[slot] = upgrades.activated[slot] = true;
-        set?.Invoke(stats);
-        stats.SaveStats();
+        StatsRecord.Write(Folder, activeSlots, set);
         return this;
     }
 
@@ -48,17 +42,12 @@ public sealed class ResultRun : IDisposable
     public HeadlessHost Start(IReadOnlyDictionary<string, string>? options = null)
     {
         if (!settingsWritten) Settings();
-        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, DeviceId = Device, Options = options });
+        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, Options = options });
         return host;
     }
 
     /// <summary>The record as it now stands in the file.</summary>
-    public GameStats Saved()
-    {
-        var (stats, _) = Bare();
-        stats.LoadStats();
-        return stats;
-    }
+    public GameStats Saved() => StatsRecord.Read(Folder);
 
     public ShowLocalStats Screen => Host.Find("Controller")!.GetComponent<ShowLocalStats>()!;
 
@@ -68,16 +57,6 @@ public sealed class ResultRun : IDisposable
 
     /// <summary>Runs the wait and the whole fade-in.</summary>
     public void WaitUntilShown() => Host.StepSeconds(3.5f);
-
-    private (GameStats, GameUpgrades) Bare()
-    {
-        var log = new RecordingLog();
-        var data = new DataFolder(Folder, log);
-        var services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId(Device), log,
-            new SystemRandom(1), new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
-        var controller = new Scene(3, services).Root.Add(new Element("Controller"));
-        return (controller.AddComponent<GameStats>(), controller.AddComponent<GameUpgrades>());
-    }
 
     public void Dispose()
     {

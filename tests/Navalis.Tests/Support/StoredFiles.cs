@@ -18,7 +18,7 @@ public static class StoredFiles
     /// Every stored file decodes: the statistics bound to the test device, the fleet record if one was written,
     /// the settings as a JSON object; and nothing was ever set aside as damaged.
     /// </summary>
-    public static void AssertReadable(string folder, string device = TestStats.DeviceId)
+    public static void AssertReadable(string folder, string device = HeadlessOptions.TestDeviceId)
     {
         Assert.Equal(device, Stats(folder).idDevice);
         var fleets = Path.Combine(folder, FleetRecordFile.FileName);

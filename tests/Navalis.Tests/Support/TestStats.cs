@@ -1,7 +1,5 @@
 using Navalis.Platform;
 using Navalis.Platform.Headless;
-using Navalis.Progress;
-using Navalis.Rules;
 
 namespace Navalis.Tests.Support;
 
@@ -12,22 +10,12 @@ namespace Navalis.Tests.Support;
 /// </summary>
 public sealed class TestStats : IDisposable
 {
-    /// <summary>The device id hosts run with unless a test says otherwise; the record is bound to it.</summary>
-    public const string DeviceId = "test-device";
-
     public TestStats(params int[] activeSlots)
     {
         Folder = Path.Combine(Path.GetTempPath(), "navalis-test-" + Guid.NewGuid().ToString("N"));
+        StatsRecord.Write(Folder, activeSlots);
         var log = new RecordingLog();
-        var data = new DataFolder(Folder, log);
-        Settings = new FileSettingsStore(data, log);
-        var services = new GameServices(Settings, data, new FixedDeviceId(DeviceId), log, new SystemRandom(1),
-            new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
-        var controller = new Scene(0, services).Root.Add(new Element("Controller"));
-        var upgrades = controller.AddComponent<GameUpgrades>();
-        var stats = controller.AddComponent<GameStats>();
-        foreach (var slot in activeSlots) upgrades.unlocked[slot] = upgrades.activated[slot] = true;
-        stats.SaveStats();
+        Settings = new FileSettingsStore(new DataFolder(Folder, log), log);
     }
 
     public string Folder { get; }
@@ -35,7 +23,7 @@ public sealed class TestStats : IDisposable
     public ISettingsStore Settings { get; }
 
     public HeadlessHost Start(int scene, IRandom? random = null) =>
-        Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = scene, Random = random, DeviceId = DeviceId });
+        Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = scene, Random = random });
 
     public void Dispose()
     {
