@@ -52,23 +52,17 @@ public static class ContentIds
     public const string IconCheck = "iconCheck";
     public const string IconCross = "iconCross";
     public const string IconTrash = "iconTrash";
-    public const string IconDice = "iconDice";
     public const string IconPlus = "iconPlus";
     public const string IconMinus = "iconMinus";
     public const string IconPause = "iconPause";
     public const string IconPlay = "iconPlay";
     public const string IconBack = "iconBack";
-    public const string IconSoundOn = "iconSoundOn";
-    public const string IconSoundOff = "iconSoundOff";
     public const string IconLock = "iconLock";
     public const string IconStar = "iconStar";
     public const string IconSwap = "iconSwap";
-    public const string IconGear = "iconGear";
     public const string IconInfo = "iconInfo";
     public const string IconAnchor = "iconAnchor";
-    public const string IconTrophy = "iconTrophy";
     public const string IconLink = "iconLink";
-    public const string IconGrid = "iconGrid";
 
     public static readonly string[] Pictures =
     [
@@ -78,8 +72,8 @@ public static class ContentIds
         HullPrefix + Bottom, HullPrefix + Center, HullPrefix + Front, HullPrefix + FrontRotate, HullPrefix + One, HullPrefix + OneRotate,
         SeaBg, MenuBg, WinBg, LoseBg, LogoBg,
         Panel, PanelDark, Button, ButtonAccent, ButtonDanger, CellFrame,
-        IconArrow, IconCheck, IconCross, IconTrash, IconDice, IconPlus, IconMinus, IconPause, IconPlay, IconBack,
-        IconSoundOn, IconSoundOff, IconLock, IconStar, IconSwap, IconGear, IconInfo, IconAnchor, IconTrophy, IconLink, IconGrid,
+        IconArrow, IconCheck, IconCross, IconTrash, IconPlus, IconMinus, IconPause, IconPlay, IconBack,
+        IconLock, IconStar, IconSwap, IconInfo, IconAnchor, IconLink,
     ];
 
     // Sounds.
@@ -90,8 +84,17 @@ public static class ContentIds
     public const string SoundExplo = "soundExplo";     // a ship sunk
     public const string SoundWin = "soundWin";
     public const string SoundLose = "soundLose";
-    public const string SoundClick = "soundClick";
 
     public static readonly string[] Sounds =
-        [SoundOcean, SoundMenuMusic, SoundSplash, SoundHit, SoundExplo, SoundWin, SoundLose, SoundClick];
+        [SoundOcean, SoundMenuMusic, SoundSplash, SoundHit, SoundExplo, SoundWin, SoundLose];
+
+    // Named by no scene, and so neither painted nor synthesised; they stay only while the desktop's art and sound
+    // books still carry a case for them.
+    public const string IconDice = "iconDice";
+    public const string IconSoundOn = "iconSoundOn";
+    public const string IconSoundOff = "iconSoundOff";
+    public const string IconGear = "iconGear";
+    public const string IconTrophy = "iconTrophy";
+    public const string IconGrid = "iconGrid";
+    public const string SoundClick = "soundClick";
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Architecture;
 
@@ -28,13 +29,7 @@ public partial class FolderBoundaryTests
     private static readonly Dictionary<string, int> LayerOf =
         Layers.SelectMany((line, i) => line.Split(' ').Select(folder => (folder, i))).ToDictionary(x => x.folder, x => x.i);
 
-    private static string GameSource()
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Navalis.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        return Path.Combine(root.FullName, "src", "Navalis");
-    }
+    private static string GameSource() => SourceTree.Game();
 
     private static IEnumerable<string> GameFolders() =>
         Directory.EnumerateDirectories(GameSource(), "*", SearchOption.AllDirectories)
