@@ -6,6 +6,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Rules;
+using Navalis.TestSupport;
 using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Battle;

@@ -3,6 +3,7 @@ using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
+using Navalis.TestSupport;
 using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Results;

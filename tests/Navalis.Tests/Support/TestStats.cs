@@ -1,5 +1,6 @@
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.TestSupport;
 
 namespace Navalis.Tests.Support;
 

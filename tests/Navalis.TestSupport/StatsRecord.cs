@@ -3,7 +3,7 @@ using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Rules;
 
-namespace Navalis.Tests.Support;
+namespace Navalis.TestSupport;
 
 /// <summary>Writes a statistics record into a data folder, as the game on a given device would save it.</summary>
 public static class StatsRecord
