@@ -77,7 +77,7 @@ public partial class NewPlayerJourneyTests
         Assert.True(screen.Pressable("ButtonRetry"));
 
         Assert.Empty(host.LogLines);
-        StoredFiles.AssertReadable(host.DataFolder);
+        StoredFiles.AssertReadable(host);
     }
 
     private static void FirstStart(Screen screen)

@@ -147,7 +147,7 @@ public class EnemyPlacementTests
     {
         using var p = new PlacementHost(new SystemRandom(8));
         p.Tap("ButtonRandom");
-        p.Host.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+        p.Host.Disk.BeforeReplace = () => throw new IOException("No space left on device", 28);
         p.Tap("ButtonStart");
         p.Host.Step();
         Assert.Equal(2, p.Host.SceneIndex);

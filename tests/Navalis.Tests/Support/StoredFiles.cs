@@ -9,22 +9,27 @@ namespace Navalis.Tests.Support;
 /// <summary>The files a game leaves in its data folder, read back as the next start would read them.</summary>
 public static class StoredFiles
 {
-    public static SaveStatsData Stats(HeadlessHost host) => Stats(host.DataFolder);
+    public static SaveStatsData Stats(HeadlessHost host) => Stats(host.Data);
 
-    public static SaveStatsData Stats(string folder) =>
-        SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(folder, GameStats.FileName)));
+    public static SaveStatsData Stats(string folder) => Stats(new DataFolder(folder, new RecordingLog()));
+
+    public static SaveStatsData Stats(IDataFolder data) => SaveStatsFormat.Read(Bytes(data, GameStats.FileName));
+
+    private static byte[] Bytes(IDataFolder data, string name) =>
+        data.Read(name).Bytes ?? throw new InvalidOperationException($"{name} cannot be read.");
 
     /// <summary>
     /// Every stored file decodes: the statistics bound to the test device, the fleet record if one was written,
     /// the settings as a JSON object; and nothing was ever set aside as damaged.
     /// </summary>
-    public static void AssertReadable(string folder, string device = HeadlessOptions.TestDeviceId)
+    public static void AssertReadable(HeadlessHost host, string device = HeadlessOptions.TestDeviceId)
     {
-        Assert.Equal(device, Stats(folder).idDevice);
-        var fleets = Path.Combine(folder, FleetRecordFile.FileName);
-        if (File.Exists(fleets)) SaveDataFormat.Read(File.ReadAllBytes(fleets));
-        using (var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, FileSettingsStore.FileName))))
+        var data = host.Data;
+        Assert.Equal(device, Stats(data).idDevice);
+        if (data.Exists(FleetRecordFile.FileName)) SaveDataFormat.Read(Bytes(data, FleetRecordFile.FileName));
+        using (var settings = JsonDocument.Parse(Bytes(data, FileSettingsStore.FileName)))
             Assert.Equal(JsonValueKind.Object, settings.RootElement.ValueKind);
-        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+        var names = data is MemoryDataFolder memory ? memory.Files.Keys : Directory.GetFiles(data.Path).Select(Path.GetFileName);
+        Assert.DoesNotContain(names, name => name!.Contains(".damaged-", StringComparison.Ordinal));
     }
 }
