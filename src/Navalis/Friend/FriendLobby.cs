@@ -34,7 +34,7 @@ public sealed class FriendLobby : Component
     public bool hosting;
     public string typed = "";
 
-    /// <summary>Opens the network friend play runs on; the scene builder says which (throws NotSupportedException without one).</summary>
+    /// <summary>Opens the network friend play runs on, as the scene builder says; NotSupportedException without one.</summary>
     public Func<IFriendNetwork> openNetwork = () => throw new NotSupportedException();
     private IFriendNetwork? network;
     private IFriendFinder? finder;

@@ -6,7 +6,7 @@ namespace Navalis.Ids;
 /// </summary>
 public static class ContentIds
 {
-    // Cell states (Model's state words double as picture ids).
+    // Cell states (the state words of Rules/CellState double as picture ids).
     public const string Sea = "sea";
     public const string NoSea = "nosea";
     public const string Ship = "ship";

@@ -1,3 +1,4 @@
+using Navalis.Friend;
 using Navalis.Menu;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
@@ -15,13 +16,16 @@ public sealed class MenuRig : IDisposable
 
     private HeadlessHost? host;
 
+    /// <summary>The network friend play runs on in the hosts this rig starts (the machine's own while null).</summary>
+    public IFriendNetwork? FriendNetwork { get; init; }
+
     public HeadlessHost Host => host ?? throw new InvalidOperationException("No host is running.");
 
     /// <summary>Starts (or restarts) the game on the rig's folder, in the menu.</summary>
     public MenuRig Start(string device = HeadlessOptions.TestDeviceId)
     {
         host?.Dispose();
-        host = Game.Start(new HeadlessOptions { DataFolder = Folder, DeviceId = device });
+        host = Game.Start(new HeadlessOptions { DataFolder = Folder, DeviceId = device }, FriendNetwork);
         return this;
     }
 

@@ -1,3 +1,4 @@
+using Navalis.Friend;
 using Navalis.Platform.Headless;
 using Navalis.Scenes;
 
@@ -6,5 +7,7 @@ namespace Navalis.Tests.Support;
 /// <summary>Starts the game on a headless host with its own temporary data folder.</summary>
 public static class Game
 {
-    public static HeadlessHost Start(HeadlessOptions? options = null) => HeadlessHost.Start(GameScenes.Catalog, options);
+    /// <param name="friendNetwork">The network friend play runs on; the machine's own when none is given.</param>
+    public static HeadlessHost Start(HeadlessOptions? options = null, IFriendNetwork? friendNetwork = null) =>
+        HeadlessHost.Start(friendNetwork == null ? GameScenes.Catalog : new GameScenes(_ => friendNetwork), options);
 }
