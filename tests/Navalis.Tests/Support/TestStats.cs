@@ -23,8 +23,9 @@ public sealed class TestStats : IDisposable
 
     public ISettingsStore Settings { get; }
 
-    public HeadlessHost Start(int scene, IRandom? random = null) =>
-        Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = scene, Random = random });
+    /// <param name="inMemory">The host starts from the folder's files and keeps what it writes in memory.</param>
+    public HeadlessHost Start(int scene, IRandom? random = null, bool inMemory = false) =>
+        Game.Start(new HeadlessOptions { DataFolder = Folder, DataInMemory = inMemory, StartScene = scene, Random = random });
 
     public void Dispose()
     {
