@@ -13,7 +13,7 @@ namespace Navalis.Tests.Battle;
 
 /// <summary>
 /// A battle scene on a headless host, started from a fleet record and a statistics record with the given
-/// upgrade slots switched on, over its own temporary data folder.
+/// upgrade slots switched on, laid out in a temporary folder; the host keeps what it writes in memory.
 /// </summary>
 public sealed class BattleRig : IDisposable
 {
@@ -34,7 +34,7 @@ public sealed class BattleRig : IDisposable
             record.twoFields = twoFields;
             stats?.Invoke(record);
         });
-        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = startScene, Random = random });
+        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, DataInMemory = true, StartScene = startScene, Random = random });
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ public sealed class BattleRig : IDisposable
     public float Opacity(string indicator) => Host.Find(indicator)!.GetComponent<FadingShips>()!.Opacity;
 
     /// <summary>The statistics as they stand in the file.</summary>
-    public SaveStatsData SavedStats() => SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(Folder, GameStats.FileName)));
+    public SaveStatsData SavedStats() => StoredFiles.Stats(Host);
 
     public string? Enemy(int x, int y) => Gm.arrayEnemyXY[Index(x, y)];
     public string? Our(int x, int y) => Gm.arrayXY[Index(x, y)];
