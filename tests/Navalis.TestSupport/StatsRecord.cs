@@ -26,17 +26,19 @@ public static class StatsRecord
     }
 
     /// <summary>The record as it stands in the folder, loaded the way the game loads it on this device.</summary>
-    public static GameStats Read(string folder, string device = HeadlessOptions.TestDeviceId)
+    public static GameStats Read(IDataFolder data, string device = HeadlessOptions.TestDeviceId)
     {
-        var (stats, _) = Components(folder, device);
+        var (stats, _) = Components(data, device);
         stats.LoadStats();
         return stats;
     }
 
-    private static (GameStats, GameUpgrades) Components(string folder, string device)
+    private static (GameStats, GameUpgrades) Components(string folder, string device) =>
+        Components(new DataFolder(folder, new RecordingLog()), device);
+
+    private static (GameStats, GameUpgrades) Components(IDataFolder data, string device)
     {
         var log = new RecordingLog();
-        var data = new DataFolder(folder, log);
         var services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId(device), log,
             new SystemRandom(1), new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
         var controller = new Scene(0, services).Root.Add(new Element("Controller"));

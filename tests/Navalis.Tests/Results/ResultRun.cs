@@ -10,7 +10,7 @@ namespace Navalis.Tests.Results;
 
 /// <summary>
 /// One data folder for a result-screen test: the statistics record and settings written first, then the result
-/// scene started on a headless host over the same folder, and the record read back afterwards.
+/// scene started on a headless host from that folder (keeping what it writes in memory), and the record read back from the host afterwards.
 /// </summary>
 public sealed class ResultRun : IDisposable
 {
@@ -43,12 +43,12 @@ public sealed class ResultRun : IDisposable
     public HeadlessHost Start(IReadOnlyDictionary<string, string>? options = null)
     {
         if (!settingsWritten) Settings();
-        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, Options = options });
+        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, DataInMemory = true, Options = options });
         return host;
     }
 
     /// <summary>The record as it now stands in the file.</summary>
-    public GameStats Saved() => StatsRecord.Read(Folder);
+    public GameStats Saved() => StatsRecord.Read(Host.Data);
 
     public ShowLocalStats Screen => Host.Find("Controller")!.GetComponent<ShowLocalStats>()!;
 
