@@ -10,7 +10,8 @@ namespace Navalis.Tests.Results;
 
 /// <summary>
 /// One data folder for a result-screen test: the statistics record and settings written first, then the result
-/// scene started on a headless host from that folder (keeping what it writes in memory), and the record read back from the host afterwards.
+/// scene started on a headless host from that folder (keeping what it writes in memory), and the record read back
+/// from the host afterwards.
 /// </summary>
 public sealed class ResultRun : IDisposable
 {
