@@ -1,12 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Navalis.Battle;
-using Navalis.Model;
-using Navalis.Placement;
-using Navalis.Platform;
-using Navalis.Platform.Headless;
-using Navalis.Progress;
-using Navalis.Scenes;
+using Navalis.Rules;
+using Navalis.TestSupport;
 
 namespace Navalis.Benchmarks;
 
@@ -32,7 +28,7 @@ public class BattleBenchmarks
     {
         sim = new BattleSim(BattleSim.SlotOf(Level), seed: 1);
         var table = new BattleSim(BattleSim.SlotOf(Level), seed: 2);
-        var r = table.ComputerAlone(SeededFleets);
+        var r = ComputerAloneTiming.Measure(table, SeededFleets);
         table.Dispose();
         Console.WriteLine($"// {Level}: computer alone over {SeededFleets} seeded fleets: shots mean {r.Mean:F2}, sd {r.Sd:F2}, " +
             $"min {r.Min}, max {r.Max}");
@@ -116,125 +112,21 @@ public class ComputerStepBenchmarks
     }
 }
 
-/// <summary>A battle host over a data folder in memory when the machine has one, so the disk does not set the pace.</summary>
-public sealed class BattleSim : IDisposable
+public sealed record AloneResult(double Mean, double Sd, int Min, int Max, int Steps, double MedianMicros, double P999Micros,
+    double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros,
+    double BattleWorstMedianMicros, double BattleWorstP99Micros, int BattlesOver20);
+
+/// <summary>The computer firing alone at fresh fleets, every step timed.</summary>
+public static class ComputerAloneTiming
 {
-    public const string Device = "bench-device";
-
-    private readonly string folder;
-    private readonly DataFolder data;
-    private readonly RecordingLog log = new();
-    private readonly HeadlessHost host;
-    private readonly IRandom fleets;
-    private readonly Random player;
-
-    public BattleSim(int? levelSlot, int seed, bool bigBoard = false)
-    {
-        var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
-        folder = Path.Combine(root, "navalis-bench-" + Guid.NewGuid().ToString("N"));
-        data = new DataFolder(folder, log);
-        var settings = new FileSettingsStore(data, log);
-        settings.SetString(SettingKeys.Lang, "EN");
-        // Sound off: the test sound bank records every play in one ever-growing list, which is no real cost.
-        settings.SetInt(SettingKeys.Sound, 0);
-        WriteStats(settings, levelSlot, bigBoard);
-        fleets = new SystemRandom(seed);
-        player = new Random(seed + 1000);
-        WriteFleets();
-        host = HeadlessHost.Start(GameScenes.Catalog, new HeadlessOptions
-        {
-            DataFolder = folder,
-            DeviceId = Device,
-            StartScene = SceneIndex.Battle,
-            Random = new SystemRandom(seed),
-        });
-    }
-
-    public static int? SlotOf(string level) => level switch
-    {
-        "Easy" => Slots.Easy,
-        "Very easy" => Slots.VeryEasy,
-        "Walk" => Slots.Walk,
-        "Training" => Slots.Training,
-        "Very hard" => Slots.VeryHard,
-        "Hardcore" => Slots.Hardcore,
-        _ => null,
-    };
-
-    private void WriteStats(ISettingsStore settings, int? slot, bool bigBoard)
-    {
-        var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
-            new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
-        var scene = new Scene(0, services);
-        var controller = scene.Root.Add(new Element("Controller"));
-        var up = controller.AddComponent<GameUpgrades>();
-        var stats = controller.AddComponent<GameStats>();
-        stats.LoadStats();
-        if (slot is int s) up.unlocked[s] = up.activated[s] = true;
-        // The big board reads the 10 x 10 fleets with the wrong side; only a benchmark that sets its grid itself uses it.
-        if (bigBoard) up.unlocked[Slots.BigBoard] = up.activated[Slots.BigBoard] = true;
-        stats.SaveStats();
-    }
-
-    private void WriteFleets()
-    {
-        var record = new SaveData { count4 = 1, count3 = 2, count2 = 3, count1 = 4 };
-        BenchFleet.Place(fleets, record.arrayXY, record.shipOurX, record.shipOurY, record.shipOurDirection, record.shipOurSize,
-            record.shipOurRotate, record.shipOurSprite);
-        BenchFleet.Place(fleets, record.arrayEnemyXY, record.shipEnemyX, record.shipEnemyY, record.shipEnemyDirection,
-            record.shipEnemySize, record.shipEnemyRotate, record.shipEnemySprite);
-        FleetRecordFile.Write(data, log, record);
-    }
-
-    /// <summary>Fresh fleets, then the battle scene starts over from them as a replay would.</summary>
-    public GameManager NewBattle()
-    {
-        WriteFleets();
-        host.Services.Scenes.Load(SceneIndex.Battle);
-        host.Step(0);
-        return host.Scene.FindComponent<GameManager>()!;
-    }
-
-    /// <summary>One battle to its end; returns the number of shots fired by both sides.</summary>
-    public int PlayBattle(bool recorded = true, bool closed = true)
-    {
-        var gm = NewBattle();
-        if (!recorded) gm.shotLog = null;
-        var ai = gm.GetComponent<EnemyAITurn>()!;
-        var open = new List<int>(100);
-        var shots = 0;
-        while (!gm.GameOver)
-        {
-            if (gm.OurTurn)
-            {
-                open.Clear();
-                for (var i = 0; i < 100; i++)
-                    if (gm.arrayEnemyXY[i] is CellState.Sea or CellState.Ship) open.Add(i);
-                gm.arrayEnemyXYobject[open[player.Next(open.Count)]]!.GetComponent<SelectEnemyCoord>()!.OnTap();
-            }
-            else
-            {
-                ai.MakeEnemyAITurn();
-            }
-            shots++;
-        }
-        // The record is closed (and the history written) on the battle's next frame, which the next start runs.
-        if (!closed) gm.shotLog = null;
-        return shots;
-    }
-
-    public sealed record AloneResult(double Mean, double Sd, int Min, int Max, int Steps, double MedianMicros, double P999Micros,
-        double WorstStepMicros, int Over20, double WorstGcMicros, int GcSteps, double WorstFinalMicros,
-        double BattleWorstMedianMicros, double BattleWorstP99Micros, int BattlesOver20);
-
     /// <summary>The computer fires alone at each new fleet until it is gone, every step timed.</summary>
-    public AloneResult ComputerAlone(int battles)
+    public static AloneResult Measure(BattleSim sim, int battles)
     {
         // Warm the code paths up before anything is timed.
-        for (var i = 0; i < 50; i++) RunAlone(null);
+        for (var i = 0; i < 50; i++) RunAlone(sim, null);
         var counts = new int[battles];
         var timing = new Timing(battles);
-        for (var b = 0; b < battles; b++) counts[b] = RunAlone(timing);
+        for (var b = 0; b < battles; b++) counts[b] = RunAlone(sim, timing);
 
         var mean = counts.Average();
         var sd = Math.Sqrt(counts.Sum(c => (c - mean) * (c - mean)) / counts.Length);
@@ -261,21 +153,16 @@ public sealed class BattleSim : IDisposable
         public readonly List<long> BattleWorst = new(battles);
     }
 
-
-    private int RunAlone(Timing? timing)
+    private static int RunAlone(BattleSim sim, Timing? timing)
     {
-        var gm = NewBattle();
-        var ai = gm.GetComponent<EnemyAITurn>()!;
-        var shots = 0;
         long worst = 0;
-        while (!gm.GameOver)
+        var shots = sim.ComputerAlone((ai, gm) =>
         {
             var gc = GC.CollectionCount(0);
             var t0 = Stopwatch.GetTimestamp();
             ai.MakeEnemyAITurn();
             var t = Stopwatch.GetTimestamp() - t0;
-            if (ai.LastCallFired) shots++;
-            if (timing == null) continue;
+            if (timing == null) return ai.LastCallFired;
             if (gm.GameOver) timing.Finals.Add(t);
             else if (GC.CollectionCount(0) != gc) timing.WithGc.Add(t);
             else
@@ -283,50 +170,9 @@ public sealed class BattleSim : IDisposable
                 timing.Steps.Add(t);
                 worst = Math.Max(worst, t);
             }
-        }
+            return ai.LastCallFired;
+        });
         timing?.BattleWorst.Add(worst);
         return shots;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
-}
-
-/// <summary>A random standard fleet on 10 x 10, placed by the game's own attempt rule, as the computer's fleet is.</summary>
-public static class BenchFleet
-{
-    private const int Side = 10;
-
-    public static void Place(IRandom random, string?[] states, int[] sx, int[] sy, string?[] dir, int[] size, float[] rot, string?[] sprite)
-    {
-        var records = new ShipRecords(sx, sy, dir, size, rot, sprite);
-        while (true)
-        {
-            for (var i = 0; i < Side * Side; i++)
-            {
-                states[i] = CellState.Sea;
-                records.Clear(i);
-            }
-            if (TryFleet(random, states, records)) return;
-        }
-    }
-
-    /// <summary>One run of at most 299 attempts for the whole fleet, largest ships first.</summary>
-    private static bool TryFleet(IRandom random, string?[] states, ShipRecords records)
-    {
-        int iterations = 0, downCount = 0;
-        foreach (var (shipSize, count) in new[] { (4, 1), (3, 2), (2, 3), (1, 4) })
-            for (var n = 0; n < count; n++)
-            {
-                if (!RandomPlacing.TryPlace(random, states, Side, shipSize, ref iterations, ref downCount, 3, out var x, out var y, out var d))
-                    return false;
-                records.PlaceDrawn(states, x, y, d, shipSize, Side);
-                foreach (var (cx, cy) in Board.Surroundings(x, y, d, shipSize, Side))
-                    states[Board.Index(cx, cy, Side)] = CellState.NoSea;
-            }
-        return true;
     }
 }

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Placement;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Rules;
 using Navalis.Scenes;
 
 namespace Navalis.Benchmarks;

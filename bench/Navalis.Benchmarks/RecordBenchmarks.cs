@@ -1,10 +1,10 @@
 using System.Formats.Nrbf;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Navalis.Model;
-using Navalis.Model.Nrbf;
 using Navalis.Progress;
-using Navalis.Tests.Model;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
+using Navalis.TestSupport;
 
 namespace Navalis.Benchmarks;
 

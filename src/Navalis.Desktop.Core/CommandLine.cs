@@ -144,9 +144,9 @@ public static class CommandLine
                 options = options with { Frames = frames };
                 return true;
             case "--scene":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) || scene >= Navalis.Model.SceneIndex.Count)
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) || scene >= Navalis.Ids.SceneIndex.Count)
                 {
-                    error = $"--scene needs a scene from 0 to {Navalis.Model.SceneIndex.Count - 1}, not '{value}'";
+                    error = $"--scene needs a scene from 0 to {Navalis.Ids.SceneIndex.Count - 1}, not '{value}'";
                     return false;
                 }
                 options = options with { Scene = scene };

@@ -98,12 +98,15 @@ public sealed class DataFolder : IDataFolder
     }
 
     /// <summary>Only plain file names inside the folder: a name can never walk out of it.</summary>
-    private string FullName(string fileName)
+    private string FullName(string fileName) => System.IO.Path.Combine(Path, PlainName(fileName));
+
+    /// <summary>The file name without leading separators; anything but a plain name inside the folder is refused.</summary>
+    public static string PlainName(string fileName)
     {
         var name = fileName.TrimStart('/', '\\');
         if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || name == "." || name == "..")
             throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
-        return System.IO.Path.Combine(Path, name);
+        return name;
     }
 
     private static string Key(string fileName) => fileName.TrimStart('/', '\\');

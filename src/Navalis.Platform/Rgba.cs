@@ -4,7 +4,6 @@ namespace Navalis.Platform;
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
     public static readonly Rgba White = new(1, 1, 1);
-    public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Green = new(0, 1, 0);
     public static readonly Rgba Red = new(1, 0, 0);
     public static readonly Rgba Clear = new(1, 1, 1, 0);

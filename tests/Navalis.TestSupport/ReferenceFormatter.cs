@@ -1,8 +1,8 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
-using Navalis.Model.Nrbf;
+using Navalis.Records.Nrbf;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.TestSupport;
 
 /// <summary>
 /// The reference BinaryFormatter, writing and reading bare class names (no namespace) under our library name,

@@ -1,6 +1,7 @@
-using Navalis.Model;
+using Navalis.Records;
+using Navalis.Rules;
 
-namespace Navalis.Tests.Model;
+namespace Navalis.TestSupport;
 
 /// <summary>
 /// Fleet records as placement leaves them: ships recorded by hand ("front"/"one" with the body rotation) or

@@ -1,4 +1,4 @@
-using Navalis.Model;
+using Navalis.Ids;
 
 namespace Navalis.Desktop.Art;
 

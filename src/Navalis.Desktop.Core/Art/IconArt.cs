@@ -24,28 +24,20 @@ public static class IconArt
         "iconCheck" => q => Sdf.Union(Sdf.Segment(q, V(0.2f, 0.52f), V(0.42f, 0.74f), 0.08f), Sdf.Segment(q, V(0.42f, 0.74f), V(0.82f, 0.28f), 0.08f)),
         "iconCross" => Cross(V(0.24f, 0.24f), V(0.76f, 0.76f), 0.08f),
         "iconTrash" => Trash,
-        "iconDice" => Dice,
         "iconPlus" => q => Sdf.Union(Sdf.Segment(q, V(0.2f, 0.5f), V(0.8f, 0.5f), 0.085f), Sdf.Segment(q, V(0.5f, 0.2f), V(0.5f, 0.8f), 0.085f)),
         "iconMinus" => q => Sdf.Segment(q, V(0.2f, 0.5f), V(0.8f, 0.5f), 0.085f),
         "iconPause" => q => Sdf.Union(Sdf.Box(q, V(0.36f, 0.5f), V(0.085f, 0.3f), 0.035f), Sdf.Box(q, V(0.64f, 0.5f), V(0.085f, 0.3f), 0.035f)),
         "iconPlay" => q => Rounded(q, [V(0.3f, 0.17f), V(0.84f, 0.5f), V(0.3f, 0.83f)], 0.05f),
         "iconBack" => q => Sdf.Union(Sdf.Segment(q, V(0.84f, 0.5f), V(0.4f, 0.5f), 0.075f), Rounded(q, [V(0.14f, 0.5f), V(0.48f, 0.18f), V(0.48f, 0.82f)], 0.03f)),
-        "iconSoundOn" => q => Sdf.Union(Speaker(q), Sdf.Union(Wave(q, 0.2f), Wave(q, 0.34f))),
-        "iconSoundOff" => q => Sdf.Union(Speaker(q), MuteCross(q)),
         "iconLock" => Lock,
         "iconStar" => q => Rounded(q, Star(V(0.5f, 0.53f), 0.44f, 0.19f), 0.025f),
         "iconSwap" => Swap,
-        "iconGear" => Gear,
         "iconInfo" => q => Sdf.Cut(Sdf.Circle(q, V(0.5f, 0.5f), 0.42f),
             Sdf.Union(Sdf.Circle(q, V(0.5f, 0.3f), 0.065f), Sdf.Box(q, V(0.5f, 0.62f), V(0.055f, 0.17f), 0.025f))),
         "iconAnchor" => Anchor,
-        "iconTrophy" => Trophy,
         "iconLink" => Link,
-        "iconGrid" => Grid,
         _ => q => Sdf.Circle(q, V(0.5f, 0.5f), 0.3f),
     };
-
-    private static readonly Func<Vector2, float> MuteCross = Cross(V(0.63f, 0.37f), V(0.87f, 0.63f), 0.055f);
 
     /// <summary>A polygon with its corners rounded by <paramref name="r"/> (the points are pulled in by r first).</summary>
     private static float Rounded(Vector2 q, Vector2[] pts, float r)
@@ -69,31 +61,6 @@ public static class IconArt
         var lid = Sdf.Box(q, V(0.5f, 0.23f), V(0.33f, 0.045f), 0.03f);
         var handle = Sdf.Cut(Sdf.Box(q, V(0.5f, 0.16f), V(0.11f, 0.06f), 0.03f), Sdf.Box(q, V(0.5f, 0.175f), V(0.06f, 0.03f), 0.01f));
         return Sdf.Union(body, Sdf.Union(lid, handle));
-    }
-
-    private static float Dice(Vector2 q)
-    {
-        var d = Sdf.Box(q, V(0.5f, 0.5f), V(0.37f, 0.37f), 0.1f);
-        foreach (var (x, y) in new[] { (0.5f, 0.5f), (0.3f, 0.3f), (0.7f, 0.7f), (0.3f, 0.7f), (0.7f, 0.3f) })
-            d = Sdf.Cut(d, Sdf.Circle(q, V(x, y), 0.07f));
-        return d;
-    }
-
-    private static float Speaker(Vector2 q) =>
-        Sdf.Union(Sdf.Box(q, V(0.2f, 0.5f), V(0.08f, 0.12f), 0.02f), Rounded(q, [V(0.24f, 0.38f), V(0.52f, 0.16f), V(0.52f, 0.84f), V(0.24f, 0.62f)], 0.02f));
-
-    private static float Wave(Vector2 q, float r)
-    {
-        var c = V(0.46f, 0.5f);
-        var d = q - c;
-        var arc = Sdf.Ring(q, c, r, 0.038f);
-        // Only the part of the ring that opens to the right, with round ends.
-        var inside = MathF.Atan2(MathF.Abs(d.Y), d.X) < 0.85f;
-        if (inside) return arc;
-        var (s, co) = MathF.SinCos(0.85f);
-        var end1 = c + V(co, s) * r;
-        var end2 = c + V(co, -s) * r;
-        return MathF.Min(Vector2.Distance(q, end1), Vector2.Distance(q, end2)) - 0.038f;
     }
 
     private static float Lock(Vector2 q)
@@ -125,18 +92,6 @@ public static class IconArt
         return Sdf.Union(top, bottom);
     }
 
-    private static float Gear(Vector2 q)
-    {
-        var c = V(0.5f, 0.5f);
-        var d = Sdf.Circle(q, c, 0.29f);
-        for (int i = 0; i < 8; i++)
-        {
-            var local = Sdf.Rotate(q, c, -i * 45f);
-            d = Sdf.Union(d, Sdf.Box(local, c - V(0, 0.33f), V(0.07f, 0.1f), 0.025f));
-        }
-        return Sdf.Cut(d, Sdf.Circle(q, c, 0.12f));
-    }
-
     private static float Anchor(Vector2 q)
     {
         var d = Sdf.Ring(q, V(0.5f, 0.17f), 0.07f, 0.032f);
@@ -147,15 +102,6 @@ public static class IconArt
         d = Sdf.Union(d, Rounded(q, [V(0.1f, 0.55f), V(0.28f, 0.6f), V(0.14f, 0.72f)], 0.01f));
         d = Sdf.Union(d, Rounded(q, [V(0.9f, 0.55f), V(0.86f, 0.72f), V(0.72f, 0.6f)], 0.01f));
         return d;
-    }
-
-    private static float Trophy(Vector2 q)
-    {
-        var bowl = Sdf.Union(Sdf.Box(q, V(0.5f, 0.22f), V(0.25f, 0.08f)), Sdf.Intersect(Sdf.Circle(q, V(0.5f, 0.3f), 0.25f), 0.3f - q.Y));
-        var handles = Sdf.Union(Sdf.Ring(q, V(0.26f, 0.33f), 0.1f, 0.035f), Sdf.Ring(q, V(0.74f, 0.33f), 0.1f, 0.035f));
-        var stem = Sdf.Box(q, V(0.5f, 0.66f), V(0.05f, 0.11f));
-        var foot = Sdf.Box(q, V(0.5f, 0.82f), V(0.2f, 0.06f), 0.02f);
-        return Sdf.Union(Sdf.Union(bowl, handles), Sdf.Union(stem, foot));
     }
 
     private static float Link(Vector2 q)
@@ -169,12 +115,4 @@ public static class IconArt
         return Sdf.Union(Loop(c + V(-0.13f, 0.13f)), Loop(c + V(0.13f, -0.13f)));
     }
 
-    private static float Grid(Vector2 q)
-    {
-        var d = float.MaxValue;
-        for (int y = -1; y <= 1; y++)
-            for (int x = -1; x <= 1; x++)
-                d = Sdf.Union(d, Sdf.Box(q, V(0.5f + x * 0.27f, 0.5f + y * 0.27f), V(0.11f, 0.11f), 0.03f));
-        return d;
-    }
 }

@@ -56,12 +56,12 @@ public sealed class PictureSupply
     public Task Start() => Task.Run(() =>
     {
         // The menu's backdrop takes longest to paint: it is begun before the first scene has said what it shows.
-        var backdrop = Task.Run(() => Hold(Model.ContentIds.MenuBg));
+        var backdrop = Task.Run(() => Hold(Navalis.Ids.ContentIds.MenuBg));
         var first = firstFrame.Task.GetAwaiter().GetResult();
-        Parallel.ForEach(first.Where(id => id != Model.ContentIds.MenuBg && Knows(id)), parallel, Hold);
+        Parallel.ForEach(first.Where(id => id != Navalis.Ids.ContentIds.MenuBg && Knows(id)), parallel, Hold);
         backdrop.GetAwaiter().GetResult();
         // A first scene without it (a scene chosen on the command line) gets it from the cache when it comes.
-        if (!first.Contains(Model.ContentIds.MenuBg)) LetGo(Model.ContentIds.MenuBg);
+        if (!first.Contains(Navalis.Ids.ContentIds.MenuBg)) LetGo(Navalis.Ids.ContentIds.MenuBg);
         firstFrameShown.Wait();
         Parallel.ForEach(ArtBook.Ids.OrderBy(Rank), parallel, Prepare);
     });
@@ -74,7 +74,7 @@ public sealed class PictureSupply
 
     /// <summary>The menu's pictures (its backdrop, frames and icons) before the battle's and the results'.</summary>
     private static int Rank(string id) =>
-        id == Model.ContentIds.MenuBg ? 0 : FrameArt.IsFrame(id) ? 1 : id.StartsWith("icon", StringComparison.Ordinal) ? 2 : 3;
+        id == Navalis.Ids.ContentIds.MenuBg ? 0 : FrameArt.IsFrame(id) ? 1 : id.StartsWith("icon", StringComparison.Ordinal) ? 2 : 3;
 
     /// <summary>Pictures the background has made since the last call, ready to upload.</summary>
     public bool TryTakeReady(out string id) => ready.TryDequeue(out id!);

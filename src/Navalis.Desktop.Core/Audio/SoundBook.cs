@@ -1,4 +1,4 @@
-using Navalis.Model;
+using Navalis.Ids;
 
 namespace Navalis.Desktop.Audio;
 
@@ -20,7 +20,6 @@ public static class SoundBook
         ContentIds.SoundExplo => new(id, Explosion(), false),
         ContentIds.SoundWin => new(id, Win(), false),
         ContentIds.SoundLose => new(id, Lose(), false),
-        ContentIds.SoundClick => new(id, Click(), false),
         _ => null,
     };
 
@@ -133,15 +132,5 @@ public static class SoundBook
         Synth.Tone(b, 1.08, 1.7, Synth.Hz(59), 0.3f, false, horn, 0.04);
         Synth.Pad(b, 0, 2.2, Synth.Hz(36), 0.25f, ring: false);
         return Synth.Fade(Synth.Normalize(b, 0.7f), outSeconds: 0.3);
-    }
-
-    /// <summary>A soft wooden tick.</summary>
-    private static float[] Click()
-    {
-        var synth = new Synth(5);
-        var b = new float[Synth.Samples(0.07)];
-        Synth.Tone(b, 0, 0.07, 1800, 0.6f, false, [(1, 1, 0.012), (2.3, 0.4, 0.006)], 0.0005);
-        synth.NoiseBurst(b, 0, 0.01, _ => 6000, t => Math.Exp(-t / 0.002), 0.4f);
-        return Synth.Fade(Synth.Normalize(b, 0.4f), 0.0005, 0.01);
     }
 }

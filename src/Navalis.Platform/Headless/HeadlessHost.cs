@@ -6,10 +6,17 @@ public sealed class HeadlessOptions
 {
     /// <summary>Null: a fresh temporary folder, deleted on Dispose.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>
+    /// Keeps the data folder in memory (<see cref="MemoryDataFolder"/>), starting from the files of
+    /// <see cref="DataFolder"/> when one is given and never writing there: for tests of play, not of the disk.
+    /// </summary>
+    public bool DataInMemory { get; init; }
     public int Seed { get; init; } = 1;
     /// <summary>Overrides <see cref="Seed"/>.</summary>
     public IRandom? Random { get; init; }
-    public string DeviceId { get; init; } = "test-device";
+    /// <summary>The device a headless host runs as unless told otherwise; records written for tests are bound to it.</summary>
+    public const string TestDeviceId = "test-device";
+    public string DeviceId { get; init; } = TestDeviceId;
     /// <summary>The scene to start in (0, the menu, as the application does).</summary>
     public int StartScene { get; init; }
     public IReadOnlyDictionary<string, string>? Options { get; init; }
@@ -27,11 +34,12 @@ public sealed class HeadlessHost : IDisposable
     private HeadlessHost(ISceneCatalog catalog, HeadlessOptions options)
     {
         var folder = options.DataFolder;
-        if (folder == null)
+        if (options.DataInMemory) Data = new MemoryDataFolder(folder ?? "navalis-memory", log);
+        else
         {
-            folder = tempFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "navalis-test-" + Guid.NewGuid().ToString("N"));
+            folder ??= tempFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "navalis-test-" + Guid.NewGuid().ToString("N"));
+            Data = new DataFolder(folder, log);
         }
-        Data = new DataFolder(folder, log);
         var services = new GameServices(new FileSettingsStore(Data, log), Data, new FixedDeviceId(options.DeviceId), log,
             options.Random ?? new SystemRandom(options.Seed), sounds, browser, ads)
         {
@@ -46,7 +54,9 @@ public sealed class HeadlessHost : IDisposable
         new(catalog, options ?? new HeadlessOptions());
 
     public Engine Engine { get; }
-    public DataFolder Data { get; }
+    public IDataFolder Data { get; }
+    /// <summary>The data folder on disk, for tests of what the disk does; a host that keeps its data in memory has none.</summary>
+    public DataFolder Disk => Data as DataFolder ?? throw new InvalidOperationException("This host keeps its data in memory.");
     public string DataFolder => Data.Path;
     public GameServices Services => Engine.Services;
     public Scene Scene => Engine.Scene!;

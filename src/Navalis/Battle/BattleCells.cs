@@ -1,5 +1,7 @@
-using Navalis.Model;
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Battle;
 

@@ -1,6 +1,9 @@
-using Navalis.Model;
+using Navalis.Fleets;
+using Navalis.Ids;
+using Navalis.Layout;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Rules;
 
 namespace Navalis.Battle;
 

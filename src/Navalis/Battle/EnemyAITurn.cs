@@ -1,4 +1,6 @@
-using Navalis.Model;
+using Navalis.Fleets;
+using Navalis.Rules;
+using Navalis.Sound;
 
 namespace Navalis.Battle;
 

@@ -1,7 +1,11 @@
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Indicators;
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
+using Navalis.Sound;
 using Navalis.Texts;
 
 namespace Navalis.Battle;
@@ -155,7 +159,7 @@ public sealed class GameManager : Component
         countEnemy1 = countOur1;
 
         GetComponent<CreateGameField>()?.StartField();
-        shotLog = ShotLog.Begin(this);
+        shotLog = BeginRecord();
 
         GameSound.PlayLoop(Services, soundOcean);
 
@@ -203,7 +207,7 @@ public sealed class GameManager : Component
     public override void Update(float dt)
     {
         // Closed even while paused, so a battle left from the pause after its end is still in the history.
-        if (GameOver) shotLog?.Finish(this, Stats.localTimeMin * 60 + Stats.localTimeSec);
+        if (GameOver) FinishRecord(Stats.localTimeMin * 60 + Stats.localTimeSec);
         if (!HasFleets || pauseGame) return;
 
         if (GameOver)
@@ -276,9 +280,35 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>Starts the record of the battle once its grids are built, and hands it to the scenes after it.</summary>
+    private ShotLog BeginRecord()
+    {
+        static T[] Copy<T>(T[] a) => (T[])a.Clone();
+        return ShotLog.Begin(Services.Handover, Board.Side(Up),
+            new FleetAtStart(Copy(arrayXY), Copy(shipOurSize), Copy(shipOurRotate), Copy(shipOurSprite)),
+            new FleetAtStart(Copy(arrayEnemyXY), Copy(shipEnemySize), Copy(shipEnemyRotate), Copy(shipEnemySprite)),
+            OurAfloat, EnemyAfloat);
+    }
+
+    private int OurAfloat => countOur4 + countOur3 + countOur2 + countOur1;
+    private int EnemyAfloat => countEnemy4 + countEnemy3 + countEnemy2 + countEnemy1;
+
     /// <summary>Records the shot just resolved, at the battle clock's time.</summary>
-    public void RecordShot(bool byPlayer, int x, int y) =>
-        shotLog?.Add(this, byPlayer, x, y, Stats.localTimeMin * 60 + Stats.localTimeSec + timeSec);
+    public void RecordShot(bool byPlayer, int x, int y)
+    {
+        if (shotLog == null || !Board.OnBoard(x, y, shotLog.Side)) return;
+        var i = Board.Index(x, y, shotLog.Side);
+        shotLog.Add(byPlayer, x, y, byPlayer ? shipEnemySize[i] : shipOurSize[i], byPlayer ? EnemyAfloat : OurAfloat,
+            byPlayer ? arrayEnemyXY : arrayXY, Stats.localTimeMin * 60 + Stats.localTimeSec + timeSec);
+    }
+
+    /// <summary>Closes the record at the end of the battle and adds the battle to the history of battles.</summary>
+    private void FinishRecord(int seconds)
+    {
+        if (shotLog is not { Finished: false } log) return;
+        log.Close(Stats.victory, Slot(Slots.RevealOnDefeat) && OurAfloat == 0, seconds);
+        BattleHistory.Append(Services, BattleHistory.EntryOf(log, Up, Services.UtcNow()));
+    }
 
     private void Clock(float dt)
     {

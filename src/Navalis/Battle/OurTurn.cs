@@ -1,6 +1,9 @@
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Indicators;
-using Navalis.Model;
 using Navalis.Progress;
+using Navalis.Rules;
+using Navalis.Sound;
 
 namespace Navalis.Battle;
 

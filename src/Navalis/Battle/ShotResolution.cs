@@ -1,6 +1,8 @@
+using Navalis.Ids;
 using Navalis.Indicators;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
+using Navalis.Sound;
 
 namespace Navalis.Battle;
 

@@ -1,9 +1,13 @@
 using Navalis.Battle;
+using Navalis.Ids;
 using Navalis.Indicators;
-using Navalis.Model;
+using Navalis.Layout;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Records;
 using Navalis.Results;
+using Navalis.Rules;
+using Navalis.Sound;
 using Navalis.Texts;
 
 namespace Navalis.Friend;

@@ -1,7 +1,9 @@
 using Navalis.Battle;
-using Navalis.Model;
-using Navalis.Placement;
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Friend;
 
@@ -82,7 +84,7 @@ public sealed class FriendFleet
             int iterations = 0, downCount = 0;
             var placed = true;
             var around = new List<(int X, int Y)>();
-            foreach (var size in Model.FleetComposition.Sizes)
+            foreach (var size in FleetComposition.Sizes)
                 for (var n = 0; n < rules.Counts[4 - size] && placed; n++)
                 {
                     placed = RandomPlacing.TryPlace(random, work, fleet.Side, size, ref iterations, ref downCount, 3,

@@ -1,6 +1,5 @@
 using System.Globalization;
-using Navalis.Friend.Net;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Texts;
 
@@ -35,6 +34,8 @@ public sealed class FriendLobby : Component
     public bool hosting;
     public string typed = "";
 
+    /// <summary>Opens the network friend play runs on, as the scene builder says; NotSupportedException without one.</summary>
+    public Func<IFriendNetwork> openNetwork = () => throw new NotSupportedException();
     private IFriendNetwork? network;
     private IFriendFinder? finder;
     private FriendMatch? match;
@@ -78,7 +79,7 @@ public sealed class FriendLobby : Component
     {
         try
         {
-            network = FriendNetwork.Of(Services);
+            network = openNetwork();
         }
         catch (NotSupportedException)
         {

@@ -1,6 +1,7 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Placement;
 using Navalis.Platform;
+using Navalis.Sound;
 using Navalis.Texts;
 
 namespace Navalis.Friend;

@@ -1,7 +1,7 @@
-using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
-using Navalis.Results;
+using Navalis.Records;
+using Navalis.Sound;
 using Navalis.Texts;
 
 namespace Navalis.Friend;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Menu;

@@ -1,7 +1,8 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Results;
+using Navalis.Rules;
+using Navalis.Sound;
 using Navalis.Texts;
 
 namespace Navalis.Menu;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
 using Navalis.Texts;

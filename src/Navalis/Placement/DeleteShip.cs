@@ -1,6 +1,6 @@
 using Navalis.Indicators;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Placement;

@@ -1,6 +1,7 @@
+using Navalis.Fleets;
 using Navalis.Indicators;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Placement;

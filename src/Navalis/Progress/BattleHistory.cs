@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Navalis.Battle;
-using Navalis.Model;
 using Navalis.Platform;
-using Navalis.Results;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Progress;
 

@@ -1,6 +1,8 @@
-using Navalis.Model;
-using Navalis.Model.Nrbf;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Records.Nrbf;
+using Navalis.Rules;
 
 namespace Navalis.Progress;
 

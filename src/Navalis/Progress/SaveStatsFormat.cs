@@ -1,6 +1,6 @@
-using Navalis.Model;
-using Navalis.Model.Nrbf;
-using Row = Navalis.Model.Nrbf.RecordMember<Navalis.Progress.SaveStatsData>;
+using Navalis.Records.Nrbf;
+using Navalis.Rules;
+using Row = Navalis.Records.Nrbf.RecordMember<Navalis.Progress.SaveStatsData>;
 
 namespace Navalis.Progress;
 

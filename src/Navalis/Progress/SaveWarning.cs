@@ -1,5 +1,5 @@
 using System.Numerics;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Texts;
 

@@ -1,6 +1,8 @@
-using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Results;

@@ -1,6 +1,8 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Rules;
+using Navalis.Sound;
 using Navalis.Texts;
 
 namespace Navalis.Results;

@@ -1,8 +1,11 @@
 using Navalis.Battle;
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Indicators;
-using Navalis.Model;
+using Navalis.Layout;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
+using Navalis.Layout;
 using Navalis.Platform;
+using Navalis.Records;
 using Navalis.Results;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

@@ -1,7 +1,8 @@
 using Navalis.Battle;
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

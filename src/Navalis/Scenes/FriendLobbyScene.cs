@@ -1,5 +1,5 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Texts;
 
@@ -13,7 +13,7 @@ public static class FriendLobbyScene
 {
     private const float PanelY = -30;
 
-    public static Scene Build(GameServices services)
+    public static Scene Build(GameServices services, Func<IFriendNetwork> openNetwork)
     {
         var scene = new Scene(SceneIndex.FriendLobby, services, "FriendLobbyScene");
         var root = scene.Root;
@@ -23,6 +23,7 @@ public static class FriendLobbyScene
         var texts = controller.AddComponent<LocalizeFriend>();
         var lobby = controller.AddComponent<FriendLobby>();
         lobby.texts = texts;
+        lobby.openNetwork = openNetwork;
         lobby.title = Ui.Text(root, "FriendTitle", "", 0, 180, 640, 44, 34, Ui.Gold, bold: true, shadow: true);
         var captions = new List<(Element, int)>();
 

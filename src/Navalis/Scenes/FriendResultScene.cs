@@ -1,7 +1,7 @@
-using Navalis.Battle;
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Records;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

@@ -1,5 +1,5 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Placement;
 using Navalis.Platform;
 using Navalis.Texts;

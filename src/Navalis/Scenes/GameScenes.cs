@@ -1,12 +1,19 @@
-using Navalis.Model;
+using Navalis.Friend;
+using Navalis.Friend.Net;
+using Navalis.Ids;
 using Navalis.Platform;
 
 namespace Navalis.Scenes;
 
-/// <summary>Builds each scene by its build index (<see cref="SceneIndex"/>).</summary>
-public sealed class GameScenes : ISceneCatalog
+/// <summary>
+/// Builds each scene by its build index (<see cref="SceneIndex"/>). Friend play runs on the network the catalog is
+/// given: the machine's own unless a test gives another.
+/// </summary>
+public sealed class GameScenes(Func<GameServices, IFriendNetwork>? friendNetwork = null) : ISceneCatalog
 {
     public static ISceneCatalog Catalog { get; } = new GameScenes();
+
+    private readonly Func<GameServices, IFriendNetwork> friendNetwork = friendNetwork ?? FriendNetwork.Of;
 
     public int Count => SceneIndex.Count;
 
@@ -16,7 +23,7 @@ public sealed class GameScenes : ISceneCatalog
         SceneIndex.Placement => PlacementScene.Build(services),
         SceneIndex.Battle => BattleScene.Build(services),
         SceneIndex.Result => ResultScene.Build(services),
-        SceneIndex.FriendLobby => FriendLobbyScene.Build(services),
+        SceneIndex.FriendLobby => FriendLobbyScene.Build(services, () => friendNetwork(services)),
         SceneIndex.FriendPlacement => PlacementScene.Build(services, friend: true),
         SceneIndex.FriendBattle => FriendBattleScene.Build(services),
         SceneIndex.FriendResult => FriendResultScene.Build(services),

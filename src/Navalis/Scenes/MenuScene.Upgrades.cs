@@ -1,6 +1,7 @@
+using Navalis.Ids;
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

@@ -1,8 +1,8 @@
+using Navalis.Ids;
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Results;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

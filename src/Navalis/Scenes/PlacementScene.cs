@@ -1,10 +1,10 @@
-using Navalis.Battle;
 using Navalis.Friend;
+using Navalis.Ids;
 using Navalis.Indicators;
-using Navalis.Model;
 using Navalis.Placement;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

@@ -1,5 +1,5 @@
+using Navalis.Ids;
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Texts;
 

@@ -1,8 +1,9 @@
-using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Records;
 using Navalis.Results;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Scenes;

@@ -11,8 +11,8 @@ public static class AuthorLinks
 {
     public static readonly IReadOnlyList<AuthorLink> All =
     [
-        new("link1", "https://github.com/raylib-cs/raylib-cs", "Raylib-cs (C# bindings)", "Raylib-cs (привязки для C#)"),
-        new("link2", "https://www.raylib.com/", "raylib library", "Библиотека raylib"),
+        new("link1", "https://github.com/ppy/SDL3-CS", "SDL3-CS (C# bindings)", "SDL3-CS (привязки для C#)"),
+        new("link2", "https://www.libsdl.org/", "SDL library", "Библиотека SDL"),
         new("link3", "https://dejavu-fonts.github.io/License.html", "DejaVu fonts and licence", "Шрифты DejaVu и лицензия"),
         new("link4", "https://dotnet.microsoft.com/", ".NET platform", "Платформа .NET"),
         new("link5", "https://xunit.net/", "xUnit.net tests", "Тесты xUnit.net"),

@@ -56,7 +56,7 @@ public sealed class BigTextEN : BigText
         txtInfo = """
         Navalis is made by the Navalis team.
 
-        The game is written in C# on .NET and draws its window with raylib through the Raylib-cs bindings; its texts use the DejaVu fonts. The links on this panel lead to these projects, their licences and the format of the game's record files.
+        The game is written in C# on .NET and draws its window with SDL through the SDL3-CS bindings; its texts use the DejaVu fonts, rasterised with stb_truetype. The links on this panel lead to these projects, their licences and the format of the game's record files.
 
         Questions, bug reports and ideas are welcome: send them to the Navalis team through the page where you got the game.
         """;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 
 namespace Navalis.Texts;
@@ -36,53 +36,52 @@ public sealed class LocalizeFriend : TextTable
     public const int PassTo = 23;
     public const int PassHint = 24;
     public const int Player = 25;
-    public const int PlayerPlaces = 26;
-    public const int PlayerShoots = 27;
-    public const int PlayerFleet = 28;
-    public const int PlayerWaters = 29;
-    public const int YourShot = 30;
-    public const int FriendShot = 31;
-    public const int YourFleet = 32;
-    public const int FriendWaters = 33;
-    public const int WaitingForFriend = 34;
-    public const int ProblemTitle = 35;
+    public const int PlayerShoots = 26;
+    public const int PlayerFleet = 27;
+    public const int PlayerWaters = 28;
+    public const int YourShot = 29;
+    public const int FriendShot = 30;
+    public const int YourFleet = 31;
+    public const int FriendWaters = 32;
+    public const int WaitingForFriend = 33;
+    public const int ProblemTitle = 34;
     /// <summary>The words for each problem, in the order the network names them (none first).</summary>
-    public const int Problems = 36;
-    public const int MainMenu = 42;
-    public const int PlayerWins = 43;
-    public const int YouWon = 44;
-    public const int FriendWon = 45;
-    public const int Honest = 46;
-    public const int Liar = 47;
-    public const int Checking = 48;
-    public const int Rematch = 49;
-    public const int HistoryHere = 50;
-    public const int HistoryNetwork = 51;
-    public const int LeaveQuestion = 52;
-    public const int Leave = 53;
-    public const int Stay = 54;
-    public const int NoNetwork = 55;
-    public const int Figures = 56;
-    public const int BattleTime = 57;
-    public const int PlayerFleetSunk = 58;
-    public const int FriendFleetSunk = 59;
-    public const int OurFleetSunk = 60;
-    public const int HitAgain = 61;
-    public const int SunkAgain = 62;
-    public const int Miss = 63;
-    public const int AwaitingAnswer = 64;
-    public const int DebriefPlayerFleet = 65;
-    public const int DebriefOurFleet = 66;
-    public const int DebriefFriendFleet = 67;
-    public const int Friend = 68;
-    public const int WaitingForFleet = 69;
-    public const int PassStart = 70;
-    public const int NetworkFailed = 71;
-    public const int You = 72;
-    public const int FleetReady = 73;
-    public const int FriendHasJoined = 74;
-    public const int JoinedHost = 75;
-    public const int MatchTaken = 76;
+    public const int Problems = 35;
+    public const int MainMenu = 41;
+    public const int PlayerWins = 42;
+    public const int YouWon = 43;
+    public const int FriendWon = 44;
+    public const int Honest = 45;
+    public const int Liar = 46;
+    public const int Checking = 47;
+    public const int Rematch = 48;
+    public const int HistoryHere = 49;
+    public const int HistoryNetwork = 50;
+    public const int LeaveQuestion = 51;
+    public const int Leave = 52;
+    public const int Stay = 53;
+    public const int NoNetwork = 54;
+    public const int Figures = 55;
+    public const int BattleTime = 56;
+    public const int PlayerFleetSunk = 57;
+    public const int FriendFleetSunk = 58;
+    public const int OurFleetSunk = 59;
+    public const int HitAgain = 60;
+    public const int SunkAgain = 61;
+    public const int Miss = 62;
+    public const int AwaitingAnswer = 63;
+    public const int DebriefPlayerFleet = 64;
+    public const int DebriefOurFleet = 65;
+    public const int DebriefFriendFleet = 66;
+    public const int Friend = 67;
+    public const int WaitingForFleet = 68;
+    public const int PassStart = 69;
+    public const int NetworkFailed = 70;
+    public const int You = 71;
+    public const int FleetReady = 72;
+    public const int FriendHasJoined = 73;
+    public const int JoinedHost = 74;
+    public const int MatchTaken = 75;
 
     private static readonly string[] EnglishTable =
     [
@@ -112,7 +111,6 @@ public sealed class LocalizeFriend : TextTable
         "Pass to player {0}",
         "Player {0}, press any key or click when the other player is not looking.",
         "Player {0}",
-        "Player {0}: place your fleet",
         "Player {0}: your shot",
         "Player {0}: your fleet",
         "Player {0}'s waters",
@@ -193,7 +191,6 @@ public sealed class LocalizeFriend : TextTable
         "Передайте игроку {0}",
         "Игрок {0}, нажмите любую клавишу или щёлкните, когда другой игрок не смотрит.",
         "Игрок {0}",
-        "Игрок {0}: расставьте флот",
         "Игрок {0}: ваш выстрел",
         "Игрок {0}: ваш флот",
         "Воды игрока {0}",

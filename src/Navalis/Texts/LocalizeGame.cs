@@ -1,4 +1,3 @@
-using Navalis.Model;
 using Navalis.Platform;
 
 namespace Navalis.Texts;

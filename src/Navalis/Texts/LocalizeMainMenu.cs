@@ -1,6 +1,6 @@
 using System.Numerics;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Texts;
 

@@ -1,4 +1,4 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 
 namespace Navalis.Texts;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Navalis.Model;
+using Navalis.Rules;
 
 namespace Navalis.Texts;
 

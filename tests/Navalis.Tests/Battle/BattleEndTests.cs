@@ -1,5 +1,8 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,19 +1,22 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
+using Navalis.Indicators;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
+using Navalis.TestSupport;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Battle;
 
 /// <summary>
 /// A battle scene on a headless host, started from a fleet record and a statistics record with the given
-/// upgrade slots switched on, over its own temporary data folder.
+/// upgrade slots switched on, laid out in a temporary folder; the host keeps what it writes in memory.
 /// </summary>
 public sealed class BattleRig : IDisposable
 {
-    public const string Device = "test-device";
-
     public BattleRig(SaveData? record, int[]? slots = null, bool twoFields = true, IRandom? random = null,
         string lang = "EN", int sound = 1, Action<GameStats>? stats = null, int startScene = 2)
     {
@@ -24,8 +27,14 @@ public sealed class BattleRig : IDisposable
         var settings = new FileSettingsStore(data, log);
         settings.SetString(SettingKeys.Lang, lang);
         settings.SetInt(SettingKeys.Sound, sound);
-        WriteStats(data, settings, log, slots ?? [], twoFields, stats);
-        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, StartScene = startScene, Random = random });
+        StatsRecord.Write(Folder, (record, up) =>
+        {
+            record.LoadStats();
+            StatsRecord.SwitchOn(up, slots ?? []);
+            record.twoFields = twoFields;
+            stats?.Invoke(record);
+        });
+        Host = Game.Start(new HeadlessOptions { DataFolder = Folder, DataInMemory = true, StartScene = startScene, Random = random });
     }
 
     /// <summary>
@@ -48,22 +57,6 @@ public sealed class BattleRig : IDisposable
 
     private static int Side(int[]? slots) => slots != null && slots.Contains(Slots.BigBoard) ? Board.BigSide : Board.SmallSide;
 
-    /// <summary>A statistics record of this device with the given slots unlocked and switched on.</summary>
-    private static void WriteStats(IDataFolder data, ISettingsStore settings, ILog log, int[] slots, bool twoFields, Action<GameStats>? edit = null)
-    {
-        var services = new GameServices(settings, data, new FixedDeviceId(Device), log, new SystemRandom(1),
-            new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
-        var scene = new Scene(0, services);
-        var controller = scene.Root.Add(new Element("Controller"));
-        var up = controller.AddComponent<GameUpgrades>();
-        var stats = controller.AddComponent<GameStats>();
-        stats.LoadStats();
-        foreach (var s in slots) up.unlocked[s] = up.activated[s] = true;
-        stats.twoFields = twoFields;
-        edit?.Invoke(stats);
-        stats.SaveStats();
-    }
-
     public string Folder { get; }
     public HeadlessHost Host { get; }
 
@@ -72,8 +65,11 @@ public sealed class BattleRig : IDisposable
     public EnemyAITurn Ai => Gm.GetComponent<EnemyAITurn>()!;
     public GameStats Stats => Gm.GetComponent<GameStats>()!;
 
+    /// <summary>How strongly a fleet indicator shows: 1 for a ship afloat, faded for one sunk.</summary>
+    public float Opacity(string indicator) => Host.Find(indicator)!.GetComponent<FadingShips>()!.Opacity;
+
     /// <summary>The statistics as they stand in the file.</summary>
-    public SaveStatsData SavedStats() => SaveStatsFormat.Read(File.ReadAllBytes(Path.Combine(Folder, GameStats.FileName)));
+    public SaveStatsData SavedStats() => StoredFiles.Stats(Host);
 
     public string? Enemy(int x, int y) => Gm.arrayEnemyXY[Index(x, y)];
     public string? Our(int x, int y) => Gm.arrayXY[Index(x, y)];

@@ -1,6 +1,7 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 
@@ -37,10 +38,10 @@ public class ComputerOpponentTests
             Assert.False(rig.Ai.detectShip);
             // The player's last 3-cell ship is gone: its group dims on the player's panel only.
             rig.Host.StepSeconds(1);
-            Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipTile3x3"), 3);
-            Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipCountx3"), 3);
+            Assert.Equal(0.2f, rig.Opacity("ShipTile3x3"), 3);
+            Assert.Equal(0.2f, rig.Opacity("ShipCountx3"), 3);
             Assert.Equal("x0", rig.Label("ShipCountx3"));
-            Assert.Equal(1f, GridConstructionTests.Opacity(rig, "ShipEnTile3x1"), 3);
+            Assert.Equal(1f, rig.Opacity("ShipEnTile3x1"), 3);
         }
         else
         {

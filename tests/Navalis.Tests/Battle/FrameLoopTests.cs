@@ -1,5 +1,6 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 
@@ -133,18 +134,18 @@ public class FrameLoopTests
         var gm = rig.Gm;
         rig.Fire(10, 10);                                    // the enemy's one-cell ship
         rig.Host.StepSeconds(1, Dt);
-        Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipOneTile1x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipOneTile1x1"), 3);
         Assert.Equal("x0", rig.Label("ShipOneCountx1"));
 
         rig.Host.Click("ButtonSwitchField");
         Assert.True(gm.curFieldPlayer);
         Assert.Equal("x1", rig.Label("ShipOneCountx1"));
-        Assert.Equal(1f, GridConstructionTests.Opacity(rig, "ShipOneTile1x1"), 3);
-        Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipOneTile4x1"), 3);   // no 4-cell ships at all
+        Assert.Equal(1f, rig.Opacity("ShipOneTile1x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipOneTile4x1"), 3);   // no 4-cell ships at all
         Assert.False(rig.Host.Tap("EnemyCrate_3_3"));        // the enemy grid is hidden
 
         rig.Host.Click("ButtonSwitchField");
-        Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipOneTile1x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipOneTile1x1"), 3);
     }
 
     [Fact]

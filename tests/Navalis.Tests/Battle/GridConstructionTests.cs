@@ -1,5 +1,6 @@
 using System.Numerics;
-using Navalis.Model;
+using Navalis.Ids;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 
@@ -133,14 +134,11 @@ public class GridConstructionTests
 
         Assert.Equal(["x0", "x2", "x0", "x1"], new[] { "ShipCountx4", "ShipCountx3", "ShipCountx2", "ShipCountx1" }.Select(rig.Label));
         Assert.Equal("x2", rig.Label("ShipEnCountx3"));
-        Assert.Equal(0.2f, Opacity(rig, "ShipTile4x1"), 3);
-        Assert.Equal(0.2f, Opacity(rig, "ShipEnTile2x2"), 3);
-        Assert.Equal(1f, Opacity(rig, "ShipTile3x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipTile4x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipEnTile2x2"), 3);
+        Assert.Equal(1f, rig.Opacity("ShipTile3x1"), 3);
         Assert.False(rig.Gm.GameOver);
     }
-
-    internal static float Opacity(BattleRig rig, string name) =>
-        rig.Host.Find(name)!.GetComponent<Navalis.Indicators.FadingShips>()!.Opacity;
 
     [Fact]
     public void The_player_cells_never_take_taps_and_enemy_cells_highlight_only_where_a_shot_is_possible()

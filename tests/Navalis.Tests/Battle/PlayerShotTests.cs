@@ -1,6 +1,7 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 
@@ -64,8 +65,8 @@ public class PlayerShotTests
         Assert.Equal(3, rig.Gm.arrayEnemyXY.Count(s => s == CellState.Pass));
         Assert.Equal(0, rig.Gm.countEnemy1);
         rig.Host.StepSeconds(1);
-        Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipEnTile1x1"), 3);
-        Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipEnCountx1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipEnTile1x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipEnCountx1"), 3);
     }
 
     [Theory]
@@ -239,7 +240,7 @@ public class PlayerShotTests
         rig.Fire(5, 4);
         rig.Fire(5, 5);
         rig.Host.StepSeconds(1);
-        Assert.Equal(0.2f, GridConstructionTests.Opacity(rig, "ShipEnTile1x1"), 3);
+        Assert.Equal(0.2f, rig.Opacity("ShipEnTile1x1"), 3);
         var sounds = rig.Host.SoundsPlayed.Count;
 
         rig.Fire(3, 3);
@@ -250,7 +251,7 @@ public class PlayerShotTests
         Assert.Equal(0, rig.EnemyCell(10, 10).Rotation);
         Assert.Equal((0, 1, 1, 1), (rig.Gm.countEnemy4, rig.Gm.countEnemy3, rig.Gm.countEnemy2, rig.Gm.countEnemy1));
         Assert.Equal("x1", rig.Label("ShipEnCountx1"));
-        Assert.Equal(1f, GridConstructionTests.Opacity(rig, "ShipEnTile1x1"), 3);
+        Assert.Equal(1f, rig.Opacity("ShipEnTile1x1"), 3);
         Assert.True(rig.Gm.OurTurn);
         Assert.Equal(0, rig.Stats.totalPassesPlayer);
         Assert.Equal(sounds, rig.Host.SoundsPlayed.Count);

@@ -1,5 +1,6 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 
@@ -97,7 +98,7 @@ public class SlotEffectsTests
         using var rig = Rig(slots, twoFields, new ScriptedRandom([7, 7, 7, 8, 7, 9]));
         var gm = rig.Gm;
         rig.Host.StepSeconds(0.875f, Dt / 2);                 // the absent sizes have faded
-        var ownPanel = GridConstructionTests.Opacity(rig, "ShipTile4x1");
+        var ownPanel = rig.Opacity("ShipTile4x1");
 
         Assert.True(rig.Fire(10, 1));
         Assert.Equal(CellState.Ubil, rig.Enemy(10, 1));
@@ -112,7 +113,7 @@ public class SlotEffectsTests
         // Slot 14: the enemy fleet is whole again and its panel lit; the player's own panel keeps its dimmed sizes.
         Assert.Equal(restored ? CellState.Ship : CellState.Ubil, rig.Enemy(10, 1));
         Assert.Equal(restored ? 1 : 0, gm.countEnemy1);
-        Assert.Equal(ownPanel, GridConstructionTests.Opacity(rig, "ShipTile4x1"), 3);
-        if (twoFields) Assert.Equal(restored ? 1f : 0.2f, GridConstructionTests.Opacity(rig, "ShipEnTile1x1"), 3);
+        Assert.Equal(ownPanel, rig.Opacity("ShipTile4x1"), 3);
+        if (twoFields) Assert.Equal(restored ? 1f : 0.2f, rig.Opacity("ShipEnTile1x1"), 3);
     }
 }

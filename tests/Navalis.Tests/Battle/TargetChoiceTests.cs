@@ -1,6 +1,6 @@
 using Navalis.Battle;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,4 +1,5 @@
-using Navalis.Model;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

@@ -1,5 +1,5 @@
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Battle;
 

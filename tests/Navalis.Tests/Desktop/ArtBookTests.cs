@@ -1,6 +1,6 @@
 using System.Numerics;
 using Navalis.Desktop.Art;
-using Navalis.Model;
+using Navalis.Ids;
 
 namespace Navalis.Tests.Desktop;
 

@@ -4,6 +4,7 @@ using Navalis.Desktop.Layout;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Tests.Battle;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using Navalis.Desktop.Audio;
-using Navalis.Model;
+using Navalis.Ids;
 
 namespace Navalis.Tests.Desktop;
 

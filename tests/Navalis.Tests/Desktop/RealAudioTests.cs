@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Navalis.Desktop.Audio;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Xunit.Abstractions;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Navalis.Desktop.Audio;
-using Navalis.Model;
+using Navalis.Ids;
 
 namespace Navalis.Tests.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Navalis.Desktop;
-using Navalis.Model;
+using Navalis.Rules;
 using Navalis.Tests.Menu;
 using Navalis.Texts;
 

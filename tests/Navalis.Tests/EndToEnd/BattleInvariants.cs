@@ -1,5 +1,5 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Rules;
 
 namespace Navalis.Tests.EndToEnd;
 

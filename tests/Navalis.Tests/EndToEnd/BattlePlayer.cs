@@ -1,7 +1,8 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Rules;
 
 namespace Navalis.Tests.EndToEnd;
 

@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Navalis.Ids;
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.EndToEnd;
@@ -61,12 +63,11 @@ public class EnduranceTests(ITestOutputHelper output)
         Assert.InRange(all.Sum(c => c.OneGrid), Battles / 10, Battles * 9 / 10);
     }
 
-    /// <summary>One player's run of battles on one data folder and one host, from the first start.</summary>
+    /// <summary>One player's run of battles on one host with its data in memory, from the first start.</summary>
     private sealed class Campaign(int seed, int battles) : IDisposable
     {
         private const float Dt = 1f;
         private readonly Random random = new(seed);
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "navalis-endurance-" + Guid.NewGuid().ToString("N"));
         private HeadlessHost? host;
         private Screen screen = null!;
 
@@ -88,9 +89,8 @@ public class EnduranceTests(ITestOutputHelper output)
         {
             Where = $"seed {seed}, first start";
             // The bonus file, consumed when the author panel opens, unlocks slots 0 to 19.
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(folder + MainMenu.BonusFile, []);
-            host = Game.Start(new HeadlessOptions { DataFolder = folder, Seed = seed, DeviceId = TestStats.DeviceId });
+            host = Game.Start(new HeadlessOptions { DataInMemory = true, Seed = seed });
+            host.Services.Data.Write(MainMenu.BonusFile, []);
             screen = new Screen(host);
             screen.Tap("ButtonInfo", "ButtonInfoBack");
             Assert.All(Enumerable.Range(0, Slots.AuthorInfo), s => Assert.True(StoredFiles.Stats(host).unlocked[s], $"slot {s}"));
@@ -112,7 +112,7 @@ public class EnduranceTests(ITestOutputHelper output)
                 Where = $"seed {seed}, battle {Played + 1}, slots [{string.Join(",", Enumerable.Range(0, on.Length).Where(s => on[s]))}]";
                 replay = PlayOneBattle(on);
             }
-            StoredFiles.AssertReadable(folder);
+            StoredFiles.AssertReadable(host);
             Assert.Empty(host.LogLines);
         }
 
@@ -248,10 +248,6 @@ public class EnduranceTests(ITestOutputHelper output)
             if (fastest > 0) Assert.Equal(fastest, s.fastTimeMin * 60 + s.fastTimeSec);
         }
 
-        public void Dispose()
-        {
-            host?.Dispose();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        public void Dispose() => host?.Dispose();
     }
 }

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Records;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.EndToEnd;
 
@@ -74,7 +77,7 @@ public partial class NewPlayerJourneyTests
         Assert.True(screen.Pressable("ButtonRetry"));
 
         Assert.Empty(host.LogLines);
-        StoredFiles.AssertReadable(host.DataFolder);
+        StoredFiles.AssertReadable(host);
     }
 
     private static void FirstStart(Screen screen)

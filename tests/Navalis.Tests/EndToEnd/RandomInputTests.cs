@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Scenes;
+using Navalis.TestSupport;
 using Navalis.Tests.Menu;
-using Navalis.Tests.Model;
+using Navalis.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Navalis.Tests.EndToEnd;
@@ -38,8 +41,8 @@ public class RandomInputTests(ITestOutputHelper output)
         var frame = 0;
         // Every upgrade but the last two unlocked, so random taps can switch them on; fleets ready for a battle.
         using var rig = new MenuRig().WithFlags(Enumerable.Range(0, Slots.AuthorInfo));
-        WriteFleets(rig.Folder);
-        using var host = Game.Start(new HeadlessOptions { DataFolder = rig.Folder, StartScene = scene, Seed = seed, DeviceId = MenuRig.Device });
+        WriteFleets(new DataFolder(rig.Folder, new RecordingLog()));
+        using var host = Game.Start(new HeadlessOptions { DataFolder = rig.Folder, DataInMemory = true, StartScene = scene, Seed = seed });
         var random = new Random(seed);
         var framesIn = new int[GameScenes.Catalog.Count];
         try
@@ -54,14 +57,14 @@ public class RandomInputTests(ITestOutputHelper output)
                 if (++framesIn[host.SceneIndex] % Excursion == 0 && host.SceneIndex != scene)
                 {
                     // Placement would have written fleets for the board of the upgrades now on.
-                    WriteFleets(rig.Folder);
+                    WriteFleets(host.Services.Data);
                     host.Services.Scenes.Load(scene);
                 }
                 if (host.SceneIndex == SceneIndex.Battle && host.Scene.FindComponent<GameManager>() is { HasFleets: true } gm)
                     Assert.Null(BattleInvariants.Broken(gm));
             }
             Assert.Empty(host.LogLines);
-            StoredFiles.AssertReadable(rig.Folder);
+            StoredFiles.AssertReadable(host);
             output.WriteLine($"seed {seed}: frames in scenes 0 to 3: {string.Join(", ", framesIn)}");
         }
         catch (Exception e)
@@ -72,10 +75,9 @@ public class RandomInputTests(ITestOutputHelper output)
     }
 
     /// <summary>Fleets for the board the statistics' upgrades choose, as placement writes them.</summary>
-    private static void WriteFleets(string folder)
+    private static void WriteFleets(IDataFolder data)
     {
-        var big = StoredFiles.Stats(folder).activated[Slots.BigBoard];
-        var data = new DataFolder(folder, new RecordingLog());
+        var big = StoredFiles.Stats(data).activated[Slots.BigBoard];
         Assert.True(FleetRecordFile.Write(data, new RecordingLog(), big ? SampleFleets.BigFleet() : SampleFleets.StandardFleet()));
     }
 

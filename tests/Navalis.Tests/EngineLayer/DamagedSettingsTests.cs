@@ -1,6 +1,7 @@
 using System.Text;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.EngineLayer;
 
@@ -60,7 +61,7 @@ public sealed class DamagedSettingsTests : IDisposable
         // The first-run values are written afresh, and the menu reads.
         Assert.Equal("EN", host.Services.Settings.GetString("lang"));
         Assert.Equal(1, host.Services.Settings.GetInt("sound"));
-        Assert.Equal("Start Game", new EndToEnd.Screen(host).Text("ButtonStart"));
+        Assert.Equal("Start Game", new Support.Screen(host).Text("ButtonStart"));
         Assert.Null(host.Data.SaveProblem);
     }
 

@@ -1,7 +1,8 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Tests.EndToEnd;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.EngineLayer;
 

@@ -1,6 +1,7 @@
 using Navalis.Menu;
 using Navalis.Progress;
 using Navalis.Tests.Menu;
+using Navalis.Tests.Support;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Friend;
@@ -38,7 +39,7 @@ public class FriendHistoryTests
     public void Recent_battles_list_a_friend_battle_as_such_and_leave_it_out_of_the_accuracy_chart()
     {
         using var rig = new MenuRig().Start();
-        rig.Settings.SetString(Navalis.Model.SettingKeys.Lang, "RU");
+        rig.Settings.SetString(Navalis.Ids.SettingKeys.Lang, "RU");
         BattleHistory.Append(rig.Host.Services, Battle(0, 10));
         BattleHistory.Append(rig.Host.Services, Battle(1, 30, BattleHistory.FriendHere));
         rig.Host.Step();

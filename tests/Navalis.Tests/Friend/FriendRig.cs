@@ -1,7 +1,9 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
 using Navalis.Tests.Menu;
 using Navalis.Texts;
 
@@ -10,18 +12,18 @@ namespace Navalis.Tests.Friend;
 /// <summary>A game in the menu with the statistics record of a player who has upgrades on, ready to play a friend.</summary>
 public sealed class FriendRig : IDisposable
 {
-    public MenuRig Menu { get; } = new();
+    public MenuRig Menu { get; }
     public FakeNetwork Network { get; } = new();
 
     /// <param name="network">The network friend play runs on: the fake one the test plays, unless given another.</param>
     public FriendRig(string lang = "EN", IFriendNetwork? network = null)
     {
+        Menu = new MenuRig { FriendNetwork = network ?? Network };
         // Big board and touching ships on in the single-player record: a friend battle must not take them up.
         Menu.WithFlags(unlocked: [Slots.Easy], active: [Slots.TouchingShips, Slots.BigBoard, Slots.Easy]);
         Menu.Start();
         Menu.Settings.SetString(SettingKeys.Lang, lang);
         Menu.Settings.SetInt(SettingKeys.Sound, 1);
-        Host.Services.Handover.Put(network ?? Network);
         Host.Step();
         StatsBefore = File.ReadAllBytes(StatsPath);
     }

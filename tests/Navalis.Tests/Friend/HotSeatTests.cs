@@ -1,7 +1,8 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Friend;
 

@@ -1,6 +1,7 @@
 using Navalis.Friend;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Progress;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Friend;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Navalis.Friend;
 using Navalis.Friend.Net;
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Progress;
 using Navalis.Tests.Friend.Net;

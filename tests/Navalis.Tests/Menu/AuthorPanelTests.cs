@@ -1,6 +1,6 @@
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Progress;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;

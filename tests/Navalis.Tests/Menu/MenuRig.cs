@@ -1,8 +1,10 @@
+using Navalis.Friend;
 using Navalis.Menu;
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Menu;
@@ -10,24 +12,25 @@ namespace Navalis.Tests.Menu;
 /// <summary>Menu hosts started one after another on one data folder of their own, deleted at the end.</summary>
 public sealed class MenuRig : IDisposable
 {
-    public const string Device = "test-device";
-
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "navalis-menu-" + Guid.NewGuid().ToString("N"));
 
     private HeadlessHost? host;
 
+    /// <summary>The network friend play runs on in the hosts this rig starts (the machine's own while null).</summary>
+    public IFriendNetwork? FriendNetwork { get; init; }
+
     public HeadlessHost Host => host ?? throw new InvalidOperationException("No host is running.");
 
     /// <summary>Starts (or restarts) the game on the rig's folder, in the menu.</summary>
-    public MenuRig Start(string device = Device)
+    public MenuRig Start(string device = HeadlessOptions.TestDeviceId)
     {
         host?.Dispose();
-        host = Game.Start(new HeadlessOptions { DataFolder = Folder, DeviceId = device });
+        host = Game.Start(new HeadlessOptions { DataFolder = Folder, DeviceId = device }, FriendNetwork);
         return this;
     }
 
     /// <summary>Writes a statistics record through a menu's own store, as the given device, and stops that run.</summary>
-    public MenuRig WithStats(Action<GameStats, GameUpgrades> fill, string device = Device)
+    public MenuRig WithStats(Action<GameStats, GameUpgrades> fill, string device = HeadlessOptions.TestDeviceId)
     {
         Start(device);
         fill(Stats, Upgrades);

@@ -19,7 +19,7 @@ public class RecentBattlesTests
     public void The_list_shows_the_newest_battle_first_and_a_bar_of_accuracy_for_each(string lang, string victory, string veryEasy)
     {
         using var rig = new MenuRig().Start();
-        rig.Settings.SetString(Navalis.Model.SettingKeys.Lang, lang);
+        rig.Settings.SetString(Navalis.Ids.SettingKeys.Lang, lang);
         BattleHistory.Append(rig.Host.Services, Battle(0, 40, 10, BattleHistory.Defeat));
         BattleHistory.Append(rig.Host.Services, Battle(1, 50, 20, BattleHistory.Victory));
         rig.Host.Step();

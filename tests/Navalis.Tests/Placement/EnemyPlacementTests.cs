@@ -1,5 +1,6 @@
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Placement;
 
@@ -115,7 +116,7 @@ public class EnemyPlacementTests
         Assert.Equal(299 * 3, random.IntCalls - calls);
         Assert.Equal(0, p.Enemy.iterations);
         Assert.Equal(CellState.Ship, p.Enemy.arrayEnemyXY[Board.Index(1, 4, 10)]);
-        Assert.False(File.Exists(Path.Combine(p.Host.DataFolder, FleetRecordFile.FileName)));
+        Assert.False(p.Host.Data.Exists(FleetRecordFile.FileName));
         // The player's fleet stays complete: no icon takes another ship in hand.
         Assert.True(p.Field.FleetPlaced);
         Assert.Equal(0, p.Field.SelectedShip);
@@ -144,9 +145,9 @@ public class EnemyPlacementTests
     [Fact]
     public void A_record_the_disk_refuses_still_starts_the_battle_from_the_fleets_in_memory()
     {
-        using var p = new PlacementHost(new SystemRandom(8));
+        using var p = PlacementHost.OnDisk(new SystemRandom(8));
         p.Tap("ButtonRandom");
-        p.Host.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+        p.Host.Disk.BeforeReplace = () => throw new IOException("No space left on device", 28);
         p.Tap("ButtonStart");
         p.Host.Step();
         Assert.Equal(2, p.Host.SceneIndex);

@@ -1,8 +1,9 @@
-using Navalis.Battle;
-using Navalis.Model;
 using Navalis.Placement;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Records;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Placement;
 
@@ -13,13 +14,19 @@ public sealed class PlacementHost : IDisposable
 
     public PlacementHost(params int[] slots) : this(null, slots) { }
 
-    public PlacementHost(IRandom? random, params int[] slots)
+    /// <summary>A placement scene whose data folder is in memory: these tests are about placing, not the disk.</summary>
+    public PlacementHost(IRandom? random, params int[] slots) : this(random, inMemory: true, slots) { }
+
+    private PlacementHost(IRandom? random, bool inMemory, int[] slots)
     {
         stats = new TestStats(slots);
         stats.Settings.SetString("lang", "EN");
-        Host = stats.Start(1, random);
+        Host = stats.Start(1, random, inMemory);
         side = Field.Side;
     }
+
+    /// <summary>A placement scene over a real data folder, for what the disk does.</summary>
+    public static PlacementHost OnDisk(IRandom? random = null) => new(random, inMemory: false, []);
 
     private readonly int side;
 

@@ -1,5 +1,5 @@
 using Navalis.Indicators;
-using Navalis.Model;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Placement;
 

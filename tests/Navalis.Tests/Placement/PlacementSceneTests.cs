@@ -1,6 +1,7 @@
 using System.Numerics;
-using Navalis.Model;
-using Navalis.Progress;
+using Navalis.Records;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Placement;
 
@@ -47,8 +48,7 @@ public class PlacementSceneTests
         using var p = new PlacementHost(Slots.BigBoard, Slots.BigFleet);
         Assert.Equal(["x3", "x5", "x7", "x9"], new[] { 4, 3, 2, 1 }.Select(n => p.Text("ShipCountx" + n)));
         Assert.Equal((3, 5, 7, 9), (p.Field.countUnlim4, p.Field.countUnlim3, p.Field.countUnlim2, p.Field.countUnlim1));
-        var file = File.ReadAllBytes(Path.Combine(p.Host.DataFolder, GameStats.FileName));
-        Assert.False(SaveStatsFormat.Read(file).twoFields);
+        Assert.False(StoredFiles.Stats(p.Host).twoFields);
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public class PlacementSceneTests
         using var p = new PlacementHost();
         Assert.True(p.Tap("ButtonMenu"));
         Assert.Equal(0, p.Host.SceneIndex);
-        Assert.False(File.Exists(Path.Combine(p.Host.DataFolder, FleetRecordFile.FileName)));
+        Assert.False(p.Host.Data.Exists(FleetRecordFile.FileName));
 
         using var q = new PlacementHost();
         q.Host.Escape();

@@ -1,6 +1,6 @@
-using Navalis.Model;
-using Navalis.Placement;
+using Navalis.Fleets;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Placement;
 

@@ -1,4 +1,5 @@
 using Navalis.Progress;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Progress;
 
@@ -75,7 +76,7 @@ public class BattleHistoryTests
                     "battles": [ { "date": "2026-01-01T00:00:00Z", "outcome": "draw", "difficulty": "normal", "side": 10, "seconds": 5, "shots": 3, "hits": 1, "enemyShots": 0, "enemyHits": 0 },
                     """);
                 File.WriteAllText(FilePath(host), bad);
-                host.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+                host.Disk.BeforeReplace = () => throw new IOException("No space left on device", 28);
 
                 Assert.Equal([Battle(1)], BattleHistory.Load(host.Services));
                 Assert.Equal(bad, File.ReadAllText(FilePath(host)));

@@ -1,9 +1,10 @@
 using System.Diagnostics;
-using Navalis.Model;
-using Navalis.Progress;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
+using Navalis.Progress;
 using Navalis.Tests.EndToEnd;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Progress;
 
@@ -65,7 +66,7 @@ public sealed class FailingDiskTests : IDisposable
     {
         var fault = Break(how);
         using var host = Game.Start(new HeadlessOptions { DataFolder = dir, Seed = 5 });
-        if (fault != null) host.Data.BeforeReplace = fault;
+        if (fault != null) host.Disk.BeforeReplace = fault;
         var screen = new Screen(host);
 
         host.Step();
@@ -92,13 +93,13 @@ public sealed class FailingDiskTests : IDisposable
     {
         using var host = Game.Start(new HeadlessOptions { DataFolder = dir });
         host.Services.Settings.SetString(SettingKeys.Lang, "RU");
-        host.Data.BeforeReplace = () => throw new IOException("No space left on device", 28);
+        host.Disk.BeforeReplace = () => throw new IOException("No space left on device", 28);
         host.Scene.FindComponent<GameStats>()!.SaveStats();
         host.Step();
         var screen = new Screen(host);
         Assert.Equal("Прогресс не сохраняется: диск заполнен", screen.Text(SaveWarning.ElementName));
 
-        host.Data.BeforeReplace = null;
+        host.Disk.BeforeReplace = null;
         host.Services.Settings.SetInt(SettingKeys.Sound, 1);
         host.Step();
         Assert.Equal("", screen.Text(SaveWarning.ElementName));

@@ -1,6 +1,6 @@
 using Navalis.Platform;
 using Navalis.Progress;
-using Navalis.Tests.Model;
+using Navalis.Tests.Records;
 
 namespace Navalis.Tests.Progress;
 
@@ -295,7 +295,7 @@ public class GameStatsTests
     /// <summary>A statistics file with chosen reserved values, which our own record writer never produces.</summary>
     private static byte[] StatsBytes(SaveStatsData d, int lastPlayer, int lastEnemy)
     {
-        using var w = new Navalis.Model.Nrbf.NrbfWriter(SaveStatsFormat.Schema);
+        using var w = new Navalis.Records.Nrbf.NrbfWriter(SaveStatsFormat.Schema);
         w.String(d.idDevice);
         w.Boolean(d.firstHitPlayer);
         w.Boolean(d.firstHitEnemy);

@@ -1,5 +1,6 @@
-using Navalis.Model;
 using Navalis.Progress;
+using Navalis.Rules;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Progress;
 
@@ -122,7 +123,7 @@ public class StatsRepairTests
         stats.Settings.SetString("lang", "EN");
 
         using var host = stats.Start(1);
-        var screen = new EndToEnd.Screen(host);
+        var screen = new Support.Screen(host);
         screen.Tap("ButtonRandom", "ButtonStart");
         new EndToEnd.BattlePlayer(host, EndToEnd.BattlePlayer.ShipsOnly, 1f).Play();
         host.StepSeconds(10, 0.25f);

@@ -1,7 +1,7 @@
-using Navalis.Model;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Progress;
 

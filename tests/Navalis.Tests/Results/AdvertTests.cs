@@ -1,6 +1,7 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Results;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Results;

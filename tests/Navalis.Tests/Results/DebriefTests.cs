@@ -1,9 +1,12 @@
 using Navalis.Battle;
-using Navalis.Model;
+using Navalis.Fleets;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
+using Navalis.Records;
 using Navalis.Results;
+using Navalis.Rules;
 using Navalis.Tests.Battle;
 
 namespace Navalis.Tests.Results;

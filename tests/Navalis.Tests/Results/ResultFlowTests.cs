@@ -1,5 +1,6 @@
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Records;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Results;
 
@@ -97,17 +98,16 @@ public class ResultFlowTests
     {
         using var run = new ResultRun().Stats(null, Slots.Retry);
         var fleets = OneBoatEach();
-        var path = Path.Combine(run.Folder, FleetRecordFile.FileName);
         var host = run.Start();
         Assert.True(FleetRecordFile.Write(host.Data, new Platform.Headless.RecordingLog(), fleets));
-        var before = File.ReadAllBytes(path);
+        var before = host.Data.Read(FleetRecordFile.FileName).Bytes;
 
         run.WaitUntilShown();
         Assert.True(host.Tap("ButtonRetry"));
         host.StepSeconds(0.5f);
 
         Assert.Equal(2, host.SceneIndex);
-        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(before, host.Data.Read(FleetRecordFile.FileName).Bytes);
         Assert.DoesNotContain(FleetRecordFile.MissingMessage, host.LogLines);
     }
 

@@ -1,19 +1,20 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 using Navalis.Progress;
 using Navalis.Results;
+using Navalis.TestSupport;
+using Navalis.Tests.Support;
 
 namespace Navalis.Tests.Results;
 
 /// <summary>
 /// One data folder for a result-screen test: the statistics record and settings written first, then the result
-/// scene started on a headless host over the same folder, and the record read back afterwards.
+/// scene started on a headless host from that folder (keeping what it writes in memory), and the record read back
+/// from the host afterwards.
 /// </summary>
 public sealed class ResultRun : IDisposable
 {
-    public const string Device = "test-device";
-
     private HeadlessHost? host;
     private bool settingsWritten;
 
@@ -24,10 +25,7 @@ public sealed class ResultRun : IDisposable
     /// <summary>Writes a record holding exactly what <paramref name="set"/> puts in, and these active slots.</summary>
     public ResultRun Stats(Action<GameStats>? set = null, params int[] activeSlots)
     {
-        var (stats, upgrades) = Bare();
-        foreach (var slot in activeSlots) upgrades.unlocked[slot] = upgrades.activated[slot] = true;
-        set?.Invoke(stats);
-        stats.SaveStats();
+        StatsRecord.Write(Folder, activeSlots, set);
         return this;
     }
 
@@ -46,17 +44,12 @@ public sealed class ResultRun : IDisposable
     public HeadlessHost Start(IReadOnlyDictionary<string, string>? options = null)
     {
         if (!settingsWritten) Settings();
-        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, DeviceId = Device, Options = options });
+        host = Game.Start(new HeadlessOptions { StartScene = 3, DataFolder = Folder, DataInMemory = true, Options = options });
         return host;
     }
 
     /// <summary>The record as it now stands in the file.</summary>
-    public GameStats Saved()
-    {
-        var (stats, _) = Bare();
-        stats.LoadStats();
-        return stats;
-    }
+    public GameStats Saved() => StatsRecord.Read(Host.Data);
 
     public ShowLocalStats Screen => Host.Find("Controller")!.GetComponent<ShowLocalStats>()!;
 
@@ -66,16 +59,6 @@ public sealed class ResultRun : IDisposable
 
     /// <summary>Runs the wait and the whole fade-in.</summary>
     public void WaitUntilShown() => Host.StepSeconds(3.5f);
-
-    private (GameStats, GameUpgrades) Bare()
-    {
-        var log = new RecordingLog();
-        var data = new DataFolder(Folder, log);
-        var services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId(Device), log,
-            new SystemRandom(1), new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
-        var controller = new Scene(3, services).Root.Add(new Element("Controller"));
-        return (controller.AddComponent<GameStats>(), controller.AddComponent<GameUpgrades>());
-    }
 
     public void Dispose()
     {

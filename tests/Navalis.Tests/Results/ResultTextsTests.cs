@@ -1,5 +1,6 @@
-using Navalis.Model;
+using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Results;
 

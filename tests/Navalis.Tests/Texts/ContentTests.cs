@@ -1,4 +1,4 @@
-using Navalis.Model;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Texts;
@@ -76,7 +76,7 @@ public class ContentTests
     [InlineData("link8")]
     [InlineData("LINK1")]
     [InlineData("link1 ")]
-    [InlineData("https://www.raylib.com/")]
+    [InlineData("https://www.libsdl.org/")]
     public void Any_other_key_has_no_address(string? key) => Assert.Null(AuthorLinks.Get(key));
 
     [Theory]

@@ -1,4 +1,5 @@
-using Navalis.Model;
+using Navalis.Ids;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Texts;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
-using Navalis.Model;
 using Navalis.Platform;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Texts;

@@ -12,7 +12,7 @@ public sealed class TextScene : IDisposable
     {
         var log = new RecordingLog();
         var data = new DataFolder(folder, log);
-        Services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId("test-device"), log,
+        Services = new GameServices(new FileSettingsStore(data, log), data, new FixedDeviceId(HeadlessOptions.TestDeviceId), log,
             new SystemRandom(1), new RecordingSoundBank(), new RecordingBrowser(), new RecordingAds());
         if (lang != null) Services.Settings.SetString("lang", lang);
         Scene = new Scene(0, Services);

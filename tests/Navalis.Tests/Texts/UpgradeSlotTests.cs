@@ -1,4 +1,4 @@
-using Navalis.Model;
+using Navalis.Rules;
 using Navalis.Texts;
 
 namespace Navalis.Tests.Texts;

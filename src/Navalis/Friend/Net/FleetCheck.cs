@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Navalis.Model;
+using Navalis.Rules;
 
 namespace Navalis.Friend.Net;
 

@@ -19,9 +19,6 @@ public sealed class FriendFinder : IFriendFinder
 
     public FriendFinder(INetwork network, int port) => socket = network.OpenDatagram("0.0.0.0", port);
 
-    /// <summary>False when the port could not be had: the finder then hears nothing, and joining by address still works.</summary>
-    public bool Listening => socket != null;
-
     public IReadOnlyList<FoundHost> Hosts => hosts;
 
     public void Pump(float dt)

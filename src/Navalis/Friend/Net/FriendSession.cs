@@ -43,9 +43,6 @@ public abstract class FriendSession : IFriendOpponent, IDisposable
         : ourHash != null && theirHash != null ? FriendLinkState.Playing
         : FriendLinkState.Starting;
 
-    /// <summary>Seconds the friend has been gone (0 while connected).</summary>
-    public float WaitedFor => downFor;
-
     protected bool Ended => closed;
 
     /// <summary>The rules are known: the host's own, or the ones the host's greeting brought.</summary>

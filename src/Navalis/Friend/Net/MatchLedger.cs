@@ -1,4 +1,4 @@
-using Navalis.Model;
+using Navalis.Rules;
 
 namespace Navalis.Friend.Net;
 

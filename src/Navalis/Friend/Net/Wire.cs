@@ -144,13 +144,13 @@ public static class Wire
 
     private static int IndexOf(string direction)
     {
-        for (var i = 0; i < Model.Board.Directions.Count; i++)
-            if (Model.Board.Directions[i] == direction) return i;
+        for (var i = 0; i < Rules.Board.Directions.Count; i++)
+            if (Rules.Board.Directions[i] == direction) return i;
         return -1;
     }
 
     private static FleetShip? ReadShip(ReadOnlySpan<byte> b) =>
-        b[2] < Model.Board.Directions.Count ? new FleetShip(b[0], b[1], Model.Board.Directions[b[2]], b[3]) : null;
+        b[2] < Rules.Board.Directions.Count ? new FleetShip(b[0], b[1], Rules.Board.Directions[b[2]], b[3]) : null;
 
     /// <summary>A message of the match, or null when it is malformed.</summary>
     public static SequencedMessage? DecodeSequenced(ReadOnlySpan<byte> m)

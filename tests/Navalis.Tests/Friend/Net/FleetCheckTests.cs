@@ -1,6 +1,6 @@
 using Navalis.Friend;
 using Navalis.Friend.Net;
-using Navalis.Model;
+using Navalis.Rules;
 
 namespace Navalis.Tests.Friend.Net;
 

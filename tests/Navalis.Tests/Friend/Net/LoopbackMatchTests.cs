@@ -1,7 +1,7 @@
 using Navalis.Friend;
 using Navalis.Friend.Net;
-using Navalis.Model;
-using Navalis.Tests.Model;
+using Navalis.Rules;
+using Navalis.TestSupport;
 
 namespace Navalis.Tests.Friend.Net;
 
