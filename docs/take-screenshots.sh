@@ -2,8 +2,9 @@
 # The desktop walk: the real window, driven by the program's own --tap option, from a first start through the field
 # notice, placement by hand and at random, a whole battle and its result, to the statistics and upgrades. Each
 # step is a run of the program on the same data folder and seed that ends in a screenshot under docs/screenshots/.
-# Runs under a virtual display (xvfb-run) unless DISPLAY is set. With --measure it also prints the four figures (start-up, idle and battle CPU per frame, peak working set) beside the bare raylib window
-# (bench/BareWindow): medians of five alternating runs.
+# Runs under a virtual display (xvfb-run) unless DISPLAY is set. With --measure it also prints the figures (start-up
+# cold and warm, with and without an audio device; idle and battle CPU; peak working set) beside the bare SDL window
+# (bench/BareWindow): medians of five alternating rounds.
 #
 #   bash docs/take-screenshots.sh [--measure]
 set -euo pipefail
@@ -114,33 +115,68 @@ if $measure; then
   dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$work/pub-bare" bench/BareWindow -v q -nologo >/dev/null
   game="$work/pub-game/Navalis.Desktop"
   bare="$work/pub-bare/BareWindow"
+  # An audio device for the runs that need one: a PulseAudio server of our own with a null sink.
+  pulse=""
+  if command -v pulseaudio >/dev/null; then
+    mkdir -p "$work/pulse"
+    XDG_RUNTIME_DIR="$work/pulse" HOME="$work/pulse" pulseaudio --daemonize=no -n --exit-idle-time=-1 --disable-shm=yes \
+      --load="module-null-sink sink_name=measure" --load="module-native-protocol-unix socket=$work/pulse/native auth-anonymous=1" \
+      >/dev/null 2>&1 &
+    pulse_pid=$!
+    trap 'kill "$pulse_pid" 2>/dev/null; rm -rf "$work"' EXIT
+    for _ in $(seq 50); do [ -S "$work/pulse/native" ] && break; sleep 0.1; done
+    [ -S "$work/pulse/native" ] && pulse="unix:$work/pulse/native"
+  fi
   # field LINE NAME: the number after NAME in a --stats line.
   field() { sed -n "s/.*$2 \([0-9.]*\).*/\1/p" <<<"$1"; }
   median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
   ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2fx", a / b }'; }
+  # stats [NAME=VALUE...] PROGRAM ARGS...: the first --stats line of one run, with no audio device unless PULSE_SERVER is given.
+  stats() {
+    local given=()
+    while [[ $1 == *=* ]]; do given+=("$1"); shift; done
+    display env -u PULSE_SERVER "${given[@]}" "$@" 2>/dev/null | head -1
+  }
   battle="$fleet,ButtonStart,+30,$(volleys 10 2 4)"
   : >"$work/m"
-  # Five rounds, game and bare window alternating, so a busy moment of the machine hits both alike.
+  # Five rounds, game and bare window alternating, so a busy moment of the machine hits both alike. The idle runs
+  # last ten seconds each: the game's still menu wakes 20 times a second, the bare window presents 60.
   for i in 1 2 3 4 5; do
     fresh=$(mktemp -d -p "$work"); cache=$(mktemp -d -p "$work")
-    first=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$fresh" --frames 1 --stats | head -1)
-    later=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$fresh" --frames 1 --stats | head -1)
-    bare1=$(display "$bare" --frames 1 --stats | head -1)
-    idle=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$fresh" --frames 600 --stats | head -1)
-    bareIdle=$(display "$bare" --frames 600 --stats | head -1)
+    first=$(XDG_CACHE_HOME=$cache stats "$game" --data-dir "$fresh" --frames 1 --stats)
+    later=$(XDG_CACHE_HOME=$cache stats "$game" --data-dir "$fresh" --frames 1 --stats)
+    bare1=$(stats "$bare" --frames 1 --stats)
+    if [ -n "$pulse" ]; then
+      loudCache=$(mktemp -d -p "$work")
+      loudFirst=$(XDG_CACHE_HOME=$loudCache stats PULSE_SERVER="$pulse" "$game" --data-dir "$(mktemp -d -p "$work")" --frames 1 --stats)
+      loudLater=$(XDG_CACHE_HOME=$loudCache stats PULSE_SERVER="$pulse" "$game" --data-dir "$(mktemp -d -p "$work")" --frames 1 --stats)
+    else
+      loudFirst="start-up 0"; loudLater="start-up 0"
+    fi
+    idle=$(XDG_CACHE_HOME=$cache stats "$game" --data-dir "$fresh" --frames 200 --stats)
+    bareIdle=$(stats "$bare" --frames 600 --stats)
     cp -r "$walk" "$work/b$i"
-    fight=$(XDG_CACHE_HOME=$cache display "$game" --data-dir "$work/b$i" --seed "$seed" --frames 900 --tap "$battle" --stats 2>/dev/null | head -1)
-    bareFight=$(display "$bare" --frames 900 --stats | head -1)
-    echo "$(field "$first" start-up) $(field "$later" start-up) $(field "$bare1" start-up) $(field "$idle" 'cpu per frame') $(field "$bareIdle" 'cpu per frame') $(field "$fight" 'cpu per frame') $(field "$bareFight" 'cpu per frame') $(field "$fight" 'peak working set') $(field "$bareFight" 'peak working set')" >>"$work/m"
+    fight=$(XDG_CACHE_HOME=$cache stats "$game" --data-dir "$work/b$i" --seed "$seed" --frames 900 --tap "$battle" --stats)
+    cp -r "$walk" "$work/p$i"
+    plain=$(XDG_CACHE_HOME=$cache stats "$game" --data-dir "$work/p$i" --seed "$seed" --frames 900 --tap "$battle" --stats --plain)
+    bareFight=$(stats "$bare" --frames 900 --stats)
+    echo "$(field "$first" start-up) $(field "$later" start-up) $(field "$bare1" start-up) $(field "$idle" 'cpu per second') $(field "$bareIdle" 'cpu per second') $(field "$fight" 'cpu per frame') $(field "$bareFight" 'cpu per frame') $(field "$fight" 'peak working set') $(field "$bareFight" 'peak working set') $(field "$plain" 'cpu per frame') $(field "$loudFirst" start-up) $(field "$loudLater" start-up) $(field "$idle" 'cpu per frame') $(field "$bareIdle" 'cpu per frame')" >>"$work/m"
   done
   col() { awk -v c="$1" '{ print $c }' "$work/m" | median; }
   echo
-  echo "rounds (start-up first, later, bare ms; idle cpu game, bare ms; battle cpu game, bare ms; peak game, bare MB):"
+  echo "rounds (start-up first, later, bare ms; idle cpu a second game, bare ms; battle cpu a frame game, bare ms; peak game, bare MB;"
+  echo "        battle cpu a frame with --plain ms; start-up with an audio device first, later ms; idle cpu a frame game, bare ms):"
   cat "$work/m"
-  echo "medians of five alternating runs (game | bare window | ratio):"
-  echo "start-up to the first drawn frame, first start:  $(col 1) ms | $(col 3) ms | $(ratio "$(col 1)" "$(col 3)")"
-  echo "start-up to the first drawn frame, later start:  $(col 2) ms | $(col 3) ms | $(ratio "$(col 2)" "$(col 3)")"
-  echo "CPU per frame, idle menu:                        $(col 4) ms | $(col 5) ms | $(ratio "$(col 4)" "$(col 5)")"
-  echo "CPU per frame, battle with a shot every 4 frames: $(col 6) ms | $(col 7) ms | $(ratio "$(col 6)" "$(col 7)")"
-  echo "peak working set (battle):                       $(col 8) MB | $(col 9) MB | $(ratio "$(col 8)" "$(col 9)")"
+  echo "medians of five alternating rounds (game | bare window | ratio):"
+  echo "start-up to the first presented frame, first start:           $(col 1) ms | $(col 3) ms | $(ratio "$(col 1)" "$(col 3)")"
+  echo "start-up to the first presented frame, later start:           $(col 2) ms | $(col 3) ms | $(ratio "$(col 2)" "$(col 3)")"
+  if [ -n "$pulse" ]; then
+    echo "the same with an audio device, first start:                   $(col 11) ms | $(col 3) ms | $(ratio "$(col 11)" "$(col 3)")"
+    echo "the same with an audio device, later start:                   $(col 12) ms | $(col 3) ms | $(ratio "$(col 12)" "$(col 3)")"
+  fi
+  echo "CPU a second, idle menu:                                      $(col 4) ms | $(col 5) ms | $(ratio "$(col 4)" "$(col 5)")"
+  echo "CPU a frame, idle menu (the game wakes 20 times a second):    $(col 13) ms | $(col 14) ms | $(ratio "$(col 13)" "$(col 14)")"
+  echo "CPU a frame, battle with a shot every 4 frames:               $(col 6) ms | $(col 7) ms | $(ratio "$(col 6)" "$(col 7)")"
+  echo "CPU a frame, the same battle with --plain:                    $(col 10) ms | $(col 7) ms | $(ratio "$(col 10)" "$(col 7)")"
+  echo "peak working set (battle):                                    $(col 8) MB | $(col 9) MB | $(ratio "$(col 8)" "$(col 9)")"
 fi
