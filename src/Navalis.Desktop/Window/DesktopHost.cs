@@ -33,7 +33,12 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
     private const double WindowSettleSeconds = 1.0;
 
     private readonly FrameStats stats = new();
+    /// <summary>Start-up milestones for --stats, ms since Main began.</summary>
+    private readonly List<(string What, double Ms)> marks = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    /// <summary>All of the game's start that needs no window: made on a thread of its own while the window opens.</summary>
+    private sealed record GameStart(Engine Engine, GameServices Services);
 
     public int Run()
     {
@@ -43,69 +48,39 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         {
             // Before anything here writes to the folder: a write of our own in progress would look the same.
             data.RemoveStaleTemporaryFiles();
+            var fonts = FontCache.Open(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), out var missing);
+            if (fonts == null) return FatalError.Show(missing, 1);
             // Pictures come from the cache or are painted on the pool; one core is left to the window.
             var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
             var making = supply.Start();
             var icon = Task.Run(WindowIcon.Paint);
+            using var sounds = new SdlSoundBank(log);
+            // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
+            var remember = options.FrameLimit == null;
+            var placement = remember && options.Window == null ? WindowPlacement.Load(data) : null;
+            // A size asked for on the command line wins over the remembered one.
+            var start = options.Window is var (w, h) ? WindowPlacement.Default with { Width = w, Height = h } : placement ?? WindowPlacement.Default;
+            // The game comes up on a thread of its own (not the pool, which the painting fills) while the window
+            // and its renderer are made: the settings, the records, the first scene and what its first frame shows.
+            var game = Task.Factory.StartNew(() => StartGame(data, supply, fonts, sounds, start), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
             try
             {
-                return Open(data, supply, icon);
+                var keeper = remember ? new PlacementKeeper(data, placement ?? WindowPlacement.Default) : null;
+                return Open(start, game, supply, fonts, sounds, icon, keeper);
             }
             finally
             {
+                // The start's thread is done with the folder before the lock goes.
+                game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(10));
                 // Whatever the background was still painting goes into the cache now or is dropped: a copy only.
                 supply.Finish(making, TimeSpan.FromSeconds(2));
             }
         }
     }
 
-    private int Open(DataFolder data, PictureSupply supply, Task<(int Size, byte[] Rgba)[]> icon)
+    private GameStart StartGame(DataFolder data, PictureSupply supply, FontCache fonts, SdlSoundBank sounds, WindowPlacement start)
     {
-        // Native Wayland where the desktop has it, else X11; SDL_VIDEO_DRIVER in the environment still wins.
-        if (OperatingSystem.IsLinux()) SDL_SetHint("SDL_VIDEO_DRIVER", "wayland,x11");
-        SDL_SetHint("SDL_APP_NAME", "Navalis");
-        if (options.Renderer != null) SDL_SetHintWithPriority("SDL_RENDER_DRIVER", options.Renderer, SDL_HintPriority.SDL_HINT_OVERRIDE);
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD))
-            return FatalError.Show($"no window can be opened (is there a display?): {SDL_GetError()}", 1);
-        // A logout, a shutdown or Ctrl+C in a terminal asks the game to quit as its close button does: the
-        // files are written and the sound fades, rather than the process simply ending.
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
-        try
-        {
-            // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
-            var remember = options.FrameLimit == null;
-            var placement = remember && options.Window == null ? WindowPlacement.Load(data) : null;
-            // A size asked for on the command line wins over the remembered one.
-            var start = options.Window is var (w, h) ? WindowPlacement.Default with { Width = w, Height = h } : placement ?? WindowPlacement.Default;
-            using var window = GameWindow.Open(start, out var problem);
-            if (window == null) return FatalError.Show($"no window can be opened (is there a display?): {problem}", 1);
-            var renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
-            if (renderer == null)
-                return FatalError.Show($"nothing can draw into the window{(options.Renderer != null ? $" with the renderer '{options.Renderer}'" : "")}: {SDL_GetError()}", 1);
-            try
-            {
-                Console.Error.WriteLine($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
-                SDL_SetRenderVSync(renderer, 1);
-                using var fonts = FontCache.Open(renderer, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), out var missing);
-                if (fonts == null) return FatalError.Show(missing, 1);
-                return Play(data, window, renderer, supply, fonts, icon, remember ? new PlacementKeeper(data, placement ?? WindowPlacement.Default) : null);
-            }
-            finally
-            {
-                SDL_DestroyRenderer(renderer);
-            }
-        }
-        finally
-        {
-            SDL_Quit();
-        }
-    }
-
-    private int Play(DataFolder data, GameWindow window, SDL_Renderer* sdl, PictureSupply supply,
-        FontCache fonts, Task<(int Size, byte[] Rgba)[]> icon, PlacementKeeper? keeper)
-    {
-        using var sounds = new SdlSoundBank(log);
         var ads = new DesktopAdvertising(log);
         var services = new GameServices(new FileSettingsStore(data, log), data, new MachineDeviceId(data, log), log,
             new SystemRandom(options.Seed), sounds, new DesktopBrowser(log, OpenUrl, CopyText), ads)
@@ -116,12 +91,75 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         ads.Overlay = engine.Overlay;
         engine.Start(options.Scene ?? 0);
         if (options.TraceInput) engine.InputTrace = Console.WriteLine;
-        // The first frame's pictures are read or painted side by side from here; the first frame then only uploads them.
+        // The first frame's pictures are read or painted and its font sizes rasterised, side by side, from here; the
+        // first frame then only uploads them. Laid out at the size asked for: a screen of another pixel density
+        // asks for other sizes, which are made when they are needed.
         var first = new List<DrawItem>(1024);
-        var (width, height) = window.PixelSize;
-        SceneWalk.Collect(engine, Viewport.Fit(width, height), FrameLooks.Of(engine, false), first);
+        SceneWalk.Collect(engine, Viewport.Fit(start.Width, start.Height), FrameLooks.Of(engine, false), first);
         supply.FirstFrameShows(TextureBook.PicturesIn(first).Select(p => p.Id));
+        fonts.Prepare(first);
+        Mark("scene");
+        return new GameStart(engine, services);
+    }
 
+    private int Open(WindowPlacement start, Task<GameStart> game, PictureSupply supply, FontCache fonts, SdlSoundBank sounds,
+        Task<(int Size, byte[] Rgba)[]> icon, PlacementKeeper? keeper)
+    {
+        // Native Wayland where the desktop has it, else X11; SDL_VIDEO_DRIVER in the environment still wins.
+        if (OperatingSystem.IsLinux()) SDL_SetHint("SDL_VIDEO_DRIVER", "wayland,x11");
+        SDL_SetHint("SDL_APP_NAME", "Navalis");
+        if (options.Renderer != null) SDL_SetHintWithPriority("SDL_RENDER_DRIVER", options.Renderer, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        // Gamepads are opened once the first frame is on screen: they are not needed before it.
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            return FatalError.Show($"no window can be opened (is there a display?): {SDL_GetError()}", 1);
+        // The audio device now, while the start thread builds the first scene: opened in the first busy second
+        // after the first frame, its stream began with gaps.
+        sounds.Open();
+        // A logout, a shutdown or Ctrl+C in a terminal asks the game to quit as its close button does: the
+        // files are written and the sound fades, rather than the process simply ending.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        try
+        {
+            Mark("video and sound");
+            using var window = GameWindow.Open(start, out var problem);
+            if (window == null) return FatalError.Show($"no window can be opened (is there a display?): {problem}", 1);
+            Mark("window");
+            var renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
+            if (renderer == null)
+                return FatalError.Show($"nothing can draw into the window{(options.Renderer != null ? $" with the renderer '{options.Renderer}'" : "")}: {SDL_GetError()}", 1);
+            try
+            {
+                Console.Error.WriteLine($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
+                SDL_SetRenderVSync(renderer, 1);
+                fonts.Attach(renderer);
+                Mark("renderer");
+                var (engine, services) = game.GetAwaiter().GetResult();
+                try
+                {
+                    return Play(engine, services, window, renderer, supply, fonts, sounds, icon, keeper);
+                }
+                finally
+                {
+                    fonts.Dispose();
+                }
+            }
+            finally
+            {
+                SDL_DestroyRenderer(renderer);
+            }
+        }
+        finally
+        {
+            // Everything of SDL's goes before SDL does: the sound fades out first.
+            sounds.Dispose();
+            SDL_Quit();
+        }
+    }
+
+    private int Play(Engine engine, GameServices services, GameWindow window, SDL_Renderer* sdl, PictureSupply supply,
+        FontCache fonts, SdlSoundBank sounds, Task<(int Size, byte[] Rgba)[]> icon, PlacementKeeper? keeper)
+    {
         using var textures = new TextureBook(sdl, supply);
         using var canvas = new ScreenCanvas(sdl, options.Plain);
         using var input = new SdlInput(window);
@@ -129,9 +167,14 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         var exit = Loop(engine, services, window, sdl, renderer, canvas, input, textures, fonts, supply, icon, keeper);
         // Gone from the screen at once; the sound fades and the files are written behind it.
         window.Hide();
-        if (keeper != null) keeper.Flush(window.Placement);
+        keeper?.Flush(window.Placement);
         if (options.Stats) Report(supply, textures, fonts, sounds, sdl);
         return exit;
+    }
+
+    private void Mark(string what)
+    {
+        lock (marks) marks.Add((what, clock.Elapsed.TotalMilliseconds));
     }
 
     private static void AskToQuit(PosixSignalContext signal)
@@ -196,6 +239,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             if (newScene) fonts.SceneChanged();
             textures.Provide(items, newScene);
             shownScene = engine.Scene;
+            if (frame == 1) Mark("pictures");
             if (canvas.Fit(width, height)) gate.Invalidate();
             var final = limit is int n && frame >= n;
             var changed = gate.Check(items, width, height, out var damage);
@@ -214,6 +258,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
                 canvas.End();
             }
             canvas.Show();
+            if (frame == 1) Mark("drawn");
             var saved = !final || picture == null || SaveScreen(canvas, picture);
             stats.WorkDone();
             SDL_RenderPresent(sdl);
@@ -221,12 +266,15 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             stats.FramePresented();
             if (frame == 1)
             {
+                Mark("presented");
                 // Shown only now, with its first picture in it: never black, never at another size first.
                 window.Show();
                 window.SetIcon(icon.GetAwaiter().GetResult());
                 supply.FirstFrameShown();
                 engine.InputTrace?.Invoke("ready");
                 settleUntil = clock.Elapsed.TotalSeconds + WindowSettleSeconds;
+                SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
+                Mark("gamepads");
             }
             if (final) return saved ? 0 : 1;
             due = now + (changed ? AnimationPeriod : stillPeriod);
@@ -298,7 +346,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
     {
         Console.WriteLine(stats.Report());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start-up parts: renderer {SDL_GetRendererName(sdl)}, art {supply.FromCache} read from the cache and {supply.Painted} painted " +
+            $"start-up parts (ms from Main): {string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.What} {m.Ms:0}")))}; " +
+            $"renderer {SDL_GetRendererName(sdl)}, art {supply.FromCache} read from the cache and {supply.Painted} painted " +
             $"({supply.MakeMs:0} ms of work), uploaded {textures.UploadMs:0} ms, " +
             $"sounds {(sounds.DeviceReady ? $"{sounds.SynthMs:0} ms of synthesis in the background" : "off (no audio device)")}, " +
             $"fonts loaded {fonts.Loaded} ({fonts.LoadMs:0} ms)"));

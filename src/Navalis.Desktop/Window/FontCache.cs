@@ -18,12 +18,14 @@ internal sealed unsafe class FontCache : IDisposable
     private const int SoftLimit = 24;
     private const int MinPx = 4, MaxPx = 400;
 
-    private readonly SDL_Renderer* renderer;
+    private SDL_Renderer* renderer;
     private readonly byte[] regular;
     private readonly byte[] bold;
     /// <summary>By <see cref="Slot"/>: regular sizes first, then bold.</summary>
     private readonly Font?[] entries = new Font?[2 * (MaxPx + 1)];
     private readonly List<Font> trials = new();
+    /// <summary>Sizes rasterised ahead on the pool for the first frame (<see cref="Prepare"/>), by slot, until it is drawn.</summary>
+    private Task<GlyphAtlas?>?[]? ahead;
     private long frame;
     private long sceneFrame;
     private int held;
@@ -39,15 +41,14 @@ internal sealed unsafe class FontCache : IDisposable
         public bool Trial;
     }
 
-    private FontCache(SDL_Renderer* renderer, byte[] regular, byte[] bold)
+    private FontCache(byte[] regular, byte[] bold)
     {
-        this.renderer = renderer;
         this.regular = regular;
         this.bold = bold;
     }
 
     /// <summary>The fonts in <paramref name="folder"/>; null, and why, when they cannot be read or are no fonts.</summary>
-    public static FontCache? Open(SDL_Renderer* renderer, string folder, out string problem)
+    public static FontCache? Open(string folder, out string problem)
     {
         problem = "";
         var faces = new byte[2][];
@@ -64,14 +65,17 @@ internal sealed unsafe class FontCache : IDisposable
                 problem = $"the font {path} cannot be read ({e.Message}); it belongs in the assets folder beside the program";
                 return null;
             }
-            if (GlyphAtlas.Rasterise(faces[i], 12) == null)
+            if (GlyphAtlas.Rasterise(faces[i], 12, ['A']) == null)
             {
                 problem = $"{path} is not a font the game can use; reinstall the game";
                 return null;
             }
         }
-        return new FontCache(renderer, faces[0], faces[1]);
+        return new FontCache(faces[0], faces[1]);
     }
+
+    /// <summary>The renderer the atlases go up to, once there is one: measuring and rasterising ahead need none.</summary>
+    public void Attach(SDL_Renderer* target) => renderer = target;
 
     private static int Slot(bool isBold, int px) => (isBold ? MaxPx + 1 : 0) + Math.Clamp(px, MinPx, MaxPx);
 
@@ -111,12 +115,30 @@ internal sealed unsafe class FontCache : IDisposable
         trials.Clear();
     }
 
+    /// <summary>
+    /// Starts rasterising, side by side on the pool, the sizes the labels of the first frame's <paramref name="items"/>
+    /// ask for, so that frame only uploads them.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Drawing.DrawItem> items)
+    {
+        ahead = new Task<GlyphAtlas?>?[entries.Length];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.After || !item.Visible || item.Element.GetComponent<Platform.Label>() is not { Text.Length: > 0 } label) continue;
+            var slot = Slot(label.Bold, LabelPainter.RequestedPixels(label, item.PixelsPerUnit));
+            var (face, px) = (label.Bold ? bold : regular, slot % (MaxPx + 1));
+            ahead[slot] ??= Task.Run(() => GlyphAtlas.Rasterise(face, px));
+        }
+    }
+
     private Font Load(int slot)
     {
         var started = Stopwatch.GetTimestamp();
         var (isBold, px) = (slot > MaxPx, slot % (MaxPx + 1));
+        var early = ahead?[slot]?.GetAwaiter().GetResult();
         // Both faces were checked at the start: a size that still fails is a bug, and says so.
-        var atlas = GlyphAtlas.Rasterise(isBold ? bold : regular, px) ?? throw new InvalidOperationException($"The font does not rasterise at {px} px.");
+        var atlas = early ?? GlyphAtlas.Rasterise(isBold ? bold : regular, px) ?? throw new InvalidOperationException($"The font does not rasterise at {px} px.");
         LoadMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         held++;
         return entries[slot] = new Font(atlas, slot);
@@ -155,6 +177,8 @@ internal sealed unsafe class FontCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        // What the first frame did not ask for after all is simply dropped.
+        ahead = null;
         var crowded = Loaded > SoftLimit;
         foreach (var entry in entries)
         {

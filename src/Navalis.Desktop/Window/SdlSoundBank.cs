@@ -20,18 +20,39 @@ internal sealed unsafe class SdlSoundBank : ISoundBank, IDisposable
     private readonly Dictionary<string, ISoundSource> sources = new();
     private readonly Mixer mixer = new();
     private readonly ILog log;
-    private readonly SDL_AudioStream* stream;
-    private readonly GCHandle self;
+    private SDL_AudioStream* stream;
+    private GCHandle self;
     /// <summary>Looping sounds asked to play before their clip was made, by id: they start as it comes.</summary>
     private readonly HashSet<string> waiting = new();
-    private readonly Task synthesis = Task.CompletedTask;
+    private readonly Task synthesis;
     private bool failed;
+    /// <summary>Set once the device is known to be missing: every source is then silent.</summary>
+    private volatile bool silent;
     private long synthTicks;
 
+    /// <summary>Sets the synthesis going; the device is opened later (<see cref="Open"/>), so the first frame never waits for it.</summary>
     public SdlSoundBank(ILog log)
     {
         this.log = log;
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)) return;
+        // Plain CPU work beside the window coming up; each clip is heard from the moment it is made (and the device
+        // open). Each on a thread of its own rather than the pool, which the painting fills: the sea of the next
+        // scene must not wait behind pictures.
+        synthesis = Task.WhenAll(SoundBook.Ids.Select(id => Task.Factory.StartNew(() => Make(id), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default)));
+    }
+
+    /// <summary>
+    /// Opens the audio device. Until then, and where there is none, every source is silent; a looping sound asked
+    /// for meanwhile starts once the device and its clip are there.
+    /// </summary>
+    public void Open()
+    {
+        if (stream != null || silent) return;
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+        {
+            GoSilent();
+            return;
+        }
         var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = mixer.Rate };
         self = GCHandle.Alloc(this);
         stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Fill, GCHandle.ToIntPtr(self));
@@ -39,11 +60,17 @@ internal sealed unsafe class SdlSoundBank : ISoundBank, IDisposable
         {
             self.Free();
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            GoSilent();
             return;
         }
-        // Plain CPU work beside the window coming up; each clip is heard from the moment it is made.
-        synthesis = Task.Run(() => Parallel.ForEach(SoundBook.Ids, Make));
         SDL_ResumeAudioStreamDevice(stream);
+    }
+
+    /// <summary>No device: nothing plays from now on, since voices no device renders would never end.</summary>
+    private void GoSilent()
+    {
+        silent = true;
+        mixer.Close();
     }
 
     public bool DeviceReady => stream != null;
@@ -54,7 +81,7 @@ internal sealed unsafe class SdlSoundBank : ISoundBank, IDisposable
     public ISoundSource Get(string id)
     {
         if (!sources.TryGetValue(id, out var s))
-            sources[id] = s = DeviceReady && SoundBook.Ids.Contains(id) ? new LateSource(this, id) : new SilentSource(id);
+            sources[id] = s = SoundBook.Ids.Contains(id) ? new LateSource(this, id) : new SilentSource(id);
         return s;
     }
 
@@ -108,11 +135,16 @@ internal sealed unsafe class SdlSoundBank : ISoundBank, IDisposable
     /// <summary>Fades the sound out (no click at quit), lets the fade reach the speakers, then closes the device.</summary>
     public void Dispose()
     {
-        if (stream == null) return;
+        if (stream == null)
+        {
+            synthesis.Wait(TimeSpan.FromSeconds(2));
+            return;
+        }
         mixer.Close();
         var clock = Stopwatch.StartNew();
         while (!mixer.SilentFor(0.1) && clock.ElapsedMilliseconds < 500) Thread.Sleep(5);
         SDL_DestroyAudioStream(stream);
+        stream = null;
         // Clips still being made are not waited for: nothing plays them now.
         synthesis.Wait(TimeSpan.FromSeconds(2));
         self.Free();
@@ -149,6 +181,7 @@ internal sealed unsafe class SdlSoundBank : ISoundBank, IDisposable
         {
             lock (bank.waiting)
             {
+                if (bank.silent) return;
                 if (bank.mixer.Has(Id)) bank.mixer.Play(Id, loop);
                 else if (loop) bank.waiting.Add(Id);
             }
