@@ -40,6 +40,7 @@ public class HotSeatTests
         Assert.True(rig.Shown("BlockPass"));
         AssertNoShipShows(rig);
         Assert.False(rig.Host.Tap("ButtonRandom"));
+        rig.Host.StepSeconds(PassScreen.Lock + 0.05f);
         rig.Host.Keys("Space");
         Assert.False(rig.Shown("BlockPass"));
         Assert.Equal("Player 2", rig.Text("FriendBannerText"));
@@ -61,7 +62,7 @@ public class HotSeatTests
                 AssertNoShipShows(rig);
                 Assert.False(rig.Shown("FriendField"));
                 passes++;
-                rig.Tap("BlockPass");
+                rig.PassOn();
                 // The player now at the keyboard sees their own fleet, and nothing of the other's afloat ships.
                 var own = battle.fleets[battle.view];
                 var other = battle.fleets[1 - battle.view];

@@ -110,7 +110,7 @@ public class NetworkBattleTests
         host.State = FriendLinkState.Waiting;
         rig.Host.StepSeconds(5);
         Assert.True(rig.Shown("BlockWaiting"));
-        Assert.Equal(LocalizeFriend.Entry("RU", LocalizeFriend.WaitingForFriend), rig.Text("BlockWaitingText"));
+        Assert.StartsWith(LocalizeFriend.Entry("RU", LocalizeFriend.WaitingForFriend), rig.Text("BlockWaitingText"));
         Assert.False(rig.Host.Tap("TargetCrate_3_3"));
         Assert.Equal(clock, battle.clock);
         Assert.Empty(host.Shots);
@@ -155,14 +155,18 @@ public class NetworkBattleTests
         Assert.True(host.Revealed);
         rig.Host.StepSeconds(FriendBattle.EndDelay + 0.1f);
         Assert.Equal(SceneIndex.FriendResult, rig.Host.SceneIndex);
-        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.YouWon), rig.Text("TextState"));
+        // The friend's claims alone name no winner: the fleet does, once it is shown.
+        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Checking), rig.Text("TextState"));
         Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Checking), rig.Text("TextVerdict"));
         Assert.True(rig.Shown("TextVerdict"));
+        Assert.Empty(BattleHistory.Load(rig.Host.Services));
 
-        host.Verdict = new FriendVerdict(false, "the answer at (1, 1) does not match the fleet revealed");
+        host.Verdict = FriendVerdict.Broke(LocalizeFriend.WhyWrongShip, 1, 1);
         host.State = FriendLinkState.Over;
         rig.Host.Step();
-        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Liar), rig.Text("TextVerdict"));
+        const string lie = "Your friend lied: the ship sunk at row 1, column 1 is not the ship their fleet has there.";
+        Assert.Equal((lie, lie), (rig.Text("TextState"), rig.Text("TextVerdict")));
+        Assert.False(rig.Host.Tap("ButtonRematch"));
 
         rig.AssertRecordsUntouched();
         var entry = Assert.Single(BattleHistory.Load(rig.Host.Services));

@@ -80,7 +80,8 @@ public class TwoGamesTests
         // The connection cut under both: the host's battle waits for the friend, who dials back, and it goes on.
         hostNet.Accepted[^1].Dispose();
         StepBoth(host, joiner, () => host.Shown("BlockWaiting"));
-        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.WaitingForFriend), host.Text("BlockWaitingText"));
+        // With the time left before the match is given up, a minute at most.
+        Assert.Matches(@"^Waiting for your friend\.\.\.\nThe match is given up in 0[01]:\d\d\.$", host.Text("BlockWaitingText"));
         StepBoth(host, joiner, () => !host.Shown("BlockWaiting") && !joiner.Shown("BlockWaiting"));
         Assert.Equal(2, hostNet.Accepted.Count);
 

@@ -38,11 +38,15 @@ public class HostingTests
         // Someone else greets the host mid-match with a token of their own: turned away, the match plays on.
         using var late = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         late.Connect(IPAddress.Loopback, match.HostSession.Port);
-        late.Send(Wire.Frame(Wire.EncodeHello(Wire.RoleJoiner, new byte[Wire.TokenSize], 0, FriendRules.Standard)));
+        late.Send(Wire.Frame(Wire.EncodeHello(Wire.RoleJoiner, new byte[Wire.TokenSize], new byte[Wire.MatchIdSize], 0, FriendRules.Standard)));
 
         Assert.True(match.Run(() => match.Ended));
         match.AssertHonestEnd();
-        Assert.Equal(0, late.Available);
+        // All the stranger heard is a greeting with no one's token: no match here for it.
+        var reply = new byte[1024];
+        var n = late.Receive(reply);
+        Assert.Equal(Wire.Frame(Wire.EncodeHello(Wire.RoleHost, new byte[Wire.TokenSize], Wire.DecodeHello(reply.AsSpan(2, n - 2))!.MatchId, 0, FriendRules.Standard)),
+            reply[..n]);
     }
 
     [Fact]
