@@ -16,18 +16,32 @@ public static class HostName
     public static string Shown(string name)
     {
         var sb = new StringBuilder(name.Length);
-        foreach (var c in name.Normalize(NormalizationForm.FormC))
+        // Runes, so a character outside the first plane (an emoji) is taken whole; a broken one reads as U+FFFD.
+        foreach (var rune in Composed(name).EnumerateRunes())
         {
-            if (Drawn(c))
+            if (rune.IsBmp && Drawn((char)rune.Value))
             {
-                sb.Append(c);
+                sb.Append((char)rune.Value);
                 continue;
             }
             // A letter the font has only bare: its first part, when that is one the font draws (marks dropped).
-            var bare = c.ToString().Normalize(NormalizationForm.FormD);
+            var bare = rune.ToString().Normalize(NormalizationForm.FormD);
             if (bare.Length > 1 && Drawn(bare[0]) && char.IsLetter(bare[0])) sb.Append(bare[0]);
-            else if (CharUnicodeInfo.GetUnicodeCategory(c) is not (UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark)) sb.Append(' ');
+            else if (Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark)) sb.Append(' ');
         }
         return string.Join(' ', sb.ToString().Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static string Composed(string name)
+    {
+        try
+        {
+            return name.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            // Not text Unicode can normalise (a lone surrogate): taken as it is, rune by rune.
+            return name;
+        }
     }
 }
