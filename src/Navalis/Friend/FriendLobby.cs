@@ -232,6 +232,10 @@ public sealed class FriendLobby : Component
             var caption = TextTable.CaptionOf(row.Element);
             if (caption != null) caption.Text = RowText(hosts[at]);
         }
+        // The arrows only where the list is longer than its rows.
+        var scrolls = hosts.Count > hostRows.Length;
+        buttonHostsUp.Element.SetActive(scrolls);
+        buttonHostsDown.Element.SetActive(scrolls);
         buttonHostsUp.Interactable = hostsFrom > 0;
         buttonHostsDown.Interactable = hostsFrom + hostRows.Length < hosts.Count;
         textNoHosts.Text = texts[LocalizeFriend.NoHosts];
