@@ -82,7 +82,10 @@ public sealed class MatchLedger(FriendRules rules, bool weStart)
         if (answer == ShotAnswer.Hit)
         {
             if (openHits.Count + sunkCells.Count + 1 > FleetCells) return FriendVerdict.Broke(LocalizeFriend.WhyTooManyHits);
-            return !rules.ShipsMayTouch && Touches([(x, y)]) ? FriendVerdict.Broke(LocalizeFriend.WhyTouchingSunk, x, y) : null;
+            // Where ships may not touch, a hit beside a sunk ship, or corner to corner with another hit, is a second ship touching.
+            var touching = !rules.ShipsMayTouch && (Touches([(x, y)])
+                || openHits.Contains((x - 1, y - 1)) || openHits.Contains((x - 1, y + 1)) || openHits.Contains((x + 1, y - 1)) || openHits.Contains((x + 1, y + 1)));
+            return touching ? FriendVerdict.Broke(LocalizeFriend.WhyTouchingSunk, x, y) : null;
         }
         if (sunk is not FleetShip ship || ship.Size is < 1 or > 4 || rules.Counts[4 - ship.Size] == 0 || !ship.Covers(x, y)
             || ship.Cells.Any(c => !Board.OnBoard(c.X, c.Y, rules.Side)))

@@ -50,19 +50,20 @@ public class BadMessageTests
         { "a hit next to a ship sunk", ["commit 1", "fire 1 1", "sunk 2 1 1 1 1 0 1", "fire 2 2", "answer 3 2 2 1"], LocalizeFriend.WhyTouchingSunk },
         { "a sinking beside a hit", ["commit 1", "fire 1 1", "answer 2 1 1 1", "fire 3 3", "answer 3 3 3 0", "shot 4 5 5", "reply 5 5 0",
             "fire 2 2", "sunk 5 2 2 2 2 0 1"], LocalizeFriend.WhyTouchingSunk },
+        { "two hits corner to corner", ["commit 1", "fire 1 1", "answer 2 1 1 1", "fire 2 2", "answer 3 2 2 1"], LocalizeFriend.WhyTouchingSunk },
         { "more hits than a fleet has cells", [.. HitsAlongTheBoard(21)], LocalizeFriend.WhyTooManyHits },
         { "a shot off the board", ["commit 1", "fire 1 1", "answer 2 1 1 0", "shot 3 11 1"], LocalizeFriend.WhyShotOffBoard },
         { "a shot at a cell fired at before", ["commit 1", "fire 1 1", "answer 2 1 1 0", "shot 3 4 4", "reply 4 4 1", "shot 4 4 4"], LocalizeFriend.WhyFiredTwice },
         { "a reveal before the end", ["commit 1", "reveal 2"], LocalizeFriend.WhyEarlyReveal },
     };
 
-    /// <summary>The host fires along the board and every shot is answered "hit".</summary>
+    /// <summary>The host fires along every other row and every shot is answered "hit" (rows apart, so nothing touches).</summary>
     private static IEnumerable<string> HitsAlongTheBoard(int n)
     {
         yield return "commit 1";
         for (var i = 0; i < n; i++)
         {
-            var (x, y) = (i / 10 + 1, i % 10 + 1);
+            var (x, y) = (i / 10 * 2 + 1, i % 10 + 1);
             yield return $"fire {x} {y}";
             yield return $"answer {i + 2} {x} {y} 1";
         }
