@@ -68,8 +68,8 @@ public interface IDatagramSocket : IDisposable
     bool SendTo(ReadOnlySpan<byte> datagram, string address, int port);
 
     /// <summary>
-    /// One datagram that has arrived, with its sender: its length, 0 when none is waiting, or -1 for one that did
-    /// not fit <paramref name="into"/> (dropped).
+    /// Takes one datagram that has arrived, whatever its length (an empty one too), with its sender; false when none
+    /// is waiting. <paramref name="length"/> is -1 for one that did not fit <paramref name="into"/> (dropped).
     /// </summary>
-    int ReceiveFrom(Span<byte> into, out string sender);
+    bool TryReceive(Span<byte> into, out int length, out string sender);
 }

@@ -48,7 +48,8 @@ public sealed class SocketNetwork : INetwork
         try
         {
             socket.Bind(new IPEndPoint(address, port));
-            socket.Listen(8);
+            // Room for the friend behind a crowd of strangers; the host drains it every frame.
+            socket.Listen(64);
             socket.Blocking = false;
             return new SocketListener(socket);
         }
@@ -117,25 +118,35 @@ public sealed class SocketNetwork : INetwork
             }
         }
 
-        public int ReceiveFrom(Span<byte> into, out string sender)
+        public bool TryReceive(Span<byte> into, out int length, out string sender)
         {
             sender = "";
+            length = 0;
+            // No look at Available first: on Linux it is the size of the first datagram queued, 0 for an empty one,
+            // which would hide every datagram behind it. The socket is non-blocking: nothing waiting says so.
             try
             {
-                if (socket.Available == 0) return 0;
                 EndPoint from = new IPEndPoint(IPAddress.Any, 0);
                 var n = socket.ReceiveFrom(into, SocketFlags.None, ref from);
                 sender = from is IPEndPoint ep ? ep.Address.ToString() : "";
                 // A datagram that fills the buffer may have been cut: it is not one of ours.
-                return n >= into.Length ? -1 : n;
+                length = n >= into.Length ? -1 : n;
+                return true;
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.MessageSize)
             {
-                return -1;
+                length = -1;
+                return true;
+            }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused)
+            {
+                // An earlier datagram of ours found no one listening (reported so on Windows): this read took nothing.
+                length = -1;
+                return true;
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
-                return 0;
+                return false;
             }
         }
 

@@ -38,7 +38,7 @@ public sealed class FriendBattle : Component
     public Element[][] ownTiles = [], targetTiles = [];
     public PassScreen pass = null!;
     public Element blockWaiting = null!, blockProblem = null!, blockLeave = null!, buttonLeave = null!;
-    public Label textProblem = null!;
+    public Label textProblem = null!, textWaiting = null!;
 
     public readonly Element?[] ownCells = new Element?[Board.Cells];
     public readonly Element?[] targetCells = new Element?[Board.Cells];
@@ -86,6 +86,7 @@ public sealed class FriendBattle : Component
         blockProblem.SetActive(false);
         blockLeave.SetActive(false);
         GameSound.PlayLoop(Services, ContentIds.SoundOcean);
+        pass.onLeave = leave;
         if (match.OverNetwork) ShowView();
         else Hand(shooter, first: true);
     }
@@ -179,7 +180,7 @@ public sealed class FriendBattle : Component
         // The first cover also tells both who opens the battle.
         var hint = texts.Format(LocalizeFriend.PassHint, player + 1);
         if (first) hint = texts[LocalizeFriend.PassStart] + "\n" + hint;
-        pass.Show(texts.Format(LocalizeFriend.PassTo, player + 1), hint, () =>
+        pass.Show(texts.Format(LocalizeFriend.PassTo, player + 1), hint, texts.Format(LocalizeFriend.PassAgain, player + 1), () =>
         {
             view = player;
             messageText.Text = "";
@@ -270,10 +271,23 @@ public sealed class FriendBattle : Component
         var seconds = (int)clock;
         // On one computer both fleets are known, so the debrief may show the winner's afloat ships.
         log.Close(victory: shooter == 0, enemyRevealed: !match.OverNetwork, seconds);
-        BattleHistory.Append(Services, BattleHistory.EntryOf(log, BattleHistory.Normal,
-            match.OverNetwork ? BattleHistory.FriendNetwork : BattleHistory.FriendHere, Services.UtcNow()));
+        // Over the network the fleets decide, not the answers: the result records the battle once the friend's is checked.
+        if (!match.OverNetwork)
+            BattleHistory.Append(Services, BattleHistory.EntryOf(log, BattleHistory.Normal, BattleHistory.FriendHere, Services.UtcNow()));
         match.Outcome = new FriendOutcome(shooter, seconds);
         Link?.Reveal();
+    }
+
+    /// <summary>The friend was caught breaking the rules: the battle ends at once, and the result says how.</summary>
+    private void EndCaught(FriendVerdict verdict)
+    {
+        GameOver = true;
+        awaiting = null;
+        messageText.Text = FriendWords.Lie(texts, verdict) ?? "";
+        turnText.Text = "";
+        var seconds = (int)clock;
+        log.Close(victory: true, enemyRevealed: false, seconds);
+        match.Outcome = new FriendOutcome(0, seconds);
     }
 
     public override void Update(float dt)
@@ -306,13 +320,20 @@ public sealed class FriendBattle : Component
     {
         var link = Link!;
         link.Pump(dt);
+        if (link.Verdict is { Honest: false } caught && !GameOver)
+        {
+            EndCaught(caught);
+            return;
+        }
         // Once the battle is decided a broken connection only costs the verdict: the result says so.
         if (link.State == FriendLinkState.Failed && !GameOver)
         {
             ShowProblem(link.Problem);
             return;
         }
-        blockWaiting.SetActive(link.State == FriendLinkState.Waiting);
+        var waiting = link.State == FriendLinkState.Waiting;
+        blockWaiting.SetActive(waiting);
+        if (waiting) textWaiting.Text = FriendWords.Waiting(texts, link);
         while (link.TryTake(out var e))
         {
             switch (e)
@@ -347,6 +368,13 @@ public sealed class FriendBattle : Component
         blockLeave.SetActive(false);
         textProblem.Text = FriendWords.Problem(texts, problem);
         blockProblem.SetActive(true);
+        // A friend who walks out of a battle under way has given it up: it stands in the history so, never as a defeat.
+        if (problem is FriendProblem.FriendLeft or FriendProblem.Lost && log.Count > 0)
+        {
+            log.Close(victory: false, enemyRevealed: false, (int)clock);
+            BattleHistory.Append(Services, BattleHistory.EntryOf(log, BattleHistory.Normal, BattleHistory.FriendNetwork, Services.UtcNow(),
+                BattleHistory.Abandoned));
+        }
     }
 
     // The leave question and its answers.
@@ -366,7 +394,7 @@ public sealed class FriendBattle : Component
 
     public void Escape()
     {
-        if (pass.Shown) return;
+        if (pass.Shown || GameOver) return;
         if (blockProblem.ActiveSelf) leave();
         else if (blockLeave.ActiveSelf) stay();
         else askLeave();

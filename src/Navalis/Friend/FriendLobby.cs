@@ -24,6 +24,7 @@ public sealed class FriendLobby : Component
     public Element buttonTouch = null!, buttonBoard = null!, buttonRulesStart = null!;
     public Label textFleet = null!;
     public Button[] hostRows = [];
+    public Button buttonHostsUp = null!, buttonHostsDown = null!;
     public Label textNoHosts = null!, textAddress = null!;
     public Button buttonJoinTyped = null!;
     public Label textLinkTitle = null!, textLinkStatus = null!, textLinkRules = null!;
@@ -33,6 +34,8 @@ public sealed class FriendLobby : Component
     /// <summary>Whether the rules panel is for hosting (else for two players here).</summary>
     public bool hosting;
     public string typed = "";
+    /// <summary>The first host of the list the rows show, as the list scrolls.</summary>
+    public int hostsFrom;
 
     /// <summary>Opens the network friend play runs on, as the scene builder says; NotSupportedException without one.</summary>
     public Func<IFriendNetwork> openNetwork = () => throw new NotSupportedException();
@@ -138,8 +141,9 @@ public sealed class FriendLobby : Component
     public void joinFound(int row)
     {
         var hosts = finder?.Hosts;
-        if (hosts == null || row < 0 || row >= hosts.Count) return;
-        Join(hosts[row].Address, hosts[row].Port);
+        var at = hostsFrom + row;
+        if (hosts == null || row < 0 || at >= hosts.Count) return;
+        Join(hosts[at].Address, hosts[at].Port);
     }
 
     public void joinTyped()
@@ -208,22 +212,45 @@ public sealed class FriendLobby : Component
         Services.Scenes.Load(SceneIndex.FriendPlacement);
     }
 
+    /// <summary>Moves the list by whole rows; it stays within the hosts heard.</summary>
+    public void scrollHosts(int rows)
+    {
+        hostsFrom += rows;
+        ShowHosts();
+    }
+
     private void ShowHosts()
     {
         var hosts = finder?.Hosts ?? [];
+        hostsFrom = Math.Clamp(hostsFrom, 0, Math.Max(0, hosts.Count - hostRows.Length));
         for (var r = 0; r < hostRows.Length; r++)
         {
+            var at = hostsFrom + r;
             var row = hostRows[r];
-            row.Element.SetActive(r < hosts.Count);
-            if (r >= hosts.Count) continue;
-            var h = hosts[r];
-            var side = h.Rules.Side.ToString(CultureInfo.InvariantCulture);
+            row.Element.SetActive(at < hosts.Count);
+            if (at >= hosts.Count) continue;
             var caption = TextTable.CaptionOf(row.Element);
-            if (caption != null) caption.Text = $"{h.Name}  ·  {h.Address}:{h.Port.ToString(CultureInfo.InvariantCulture)}  ·  {side} x {side}";
+            if (caption != null) caption.Text = RowText(hosts[at]);
         }
+        // The arrows only where the list is longer than its rows.
+        var scrolls = hosts.Count > hostRows.Length;
+        buttonHostsUp.Element.SetActive(scrolls);
+        buttonHostsDown.Element.SetActive(scrolls);
+        buttonHostsUp.Interactable = hostsFrom > 0;
+        buttonHostsDown.Interactable = hostsFrom + hostRows.Length < hosts.Count;
         textNoHosts.Text = texts[LocalizeFriend.NoHosts];
         textNoHosts.Element.SetActive(hosts.Count == 0);
         buttonJoinTyped.Interactable = FriendAddress.TryParse(typed, out _, out _);
+    }
+
+    /// <summary>A host's row: the name as the font can draw it, always the address (a name anyone can copy), and the rules.</summary>
+    private string RowText(FoundHost h)
+    {
+        var side = h.Rules.Side.ToString(CultureInfo.InvariantCulture);
+        var name = HostName.Shown(h.Name);
+        var where = h.Address + ":" + h.Port.ToString(CultureInfo.InvariantCulture);
+        var touch = texts[h.Rules.ShipsMayTouch ? LocalizeFriend.ShipsMayTouchMark : LocalizeFriend.TouchShort];
+        return (name.Length > 0 ? name + "  ·  " : "") + $"{where}  ·  {side} x {side}, {touch}";
     }
 
     public override void Update(float dt)

@@ -57,8 +57,16 @@ public sealed class FriendMatch
         return match;
     }
 
-    /// <summary>The same players and rules again, with fresh fleets (on one computer).</summary>
-    public FriendMatch Again(GameServices services) => Begin(services, Mode, Rules);
+    /// <summary>The same players and rules again, with fresh fleets: on one computer, or over the network on the same session.</summary>
+    public FriendMatch Again(GameServices services)
+    {
+        if (Link == null) return Begin(services, Mode, Rules);
+        // The session goes on into the next battle: this match hands it over rather than closing it.
+        closed = true;
+        var next = new FriendMatch(Mode, Rules, Link, IsHost);
+        services.Handover.Put(next);
+        return next;
+    }
 
     /// <summary>Leaves the match: the friend is told and the connection closed. Safe to call more than once.</summary>
     public void Close()

@@ -37,8 +37,9 @@ public sealed class FriendPlacement : Component
         texts.Captions += Captions;
         Captions();
         // Player 1 has just placed: the cover stays until player 2 sits down.
+        pass.onLeave = field.MainMenu;
         if (!match.OverNetwork && match.Placing == 1)
-            pass.Show(texts.Format(LocalizeFriend.PassTo, 2), texts.Format(LocalizeFriend.PassHint, 2), () => { });
+            pass.Show(texts.Format(LocalizeFriend.PassTo, 2), texts.Format(LocalizeFriend.PassHint, 2), texts.Format(LocalizeFriend.PassAgain, 2), () => { });
     }
 
     private void Captions()
@@ -85,8 +86,9 @@ public sealed class FriendPlacement : Component
             blockProblem.SetActive(true);
             return;
         }
-        textWaiting.Text = texts[link.State == FriendLinkState.Waiting ? LocalizeFriend.WaitingForFriend : LocalizeFriend.WaitingForFleet];
-        if (Committed && link.State == FriendLinkState.Playing) LeaveTo(SceneIndex.FriendBattle);
+        textWaiting.Text = link.State == FriendLinkState.Waiting ? FriendWords.Waiting(texts, link) : texts[LocalizeFriend.WaitingForFleet];
+        // A friend caught breaking the rules before the first shot: the battle ends it at once and says why.
+        if ((Committed && link.State == FriendLinkState.Playing) || link.State == FriendLinkState.Over) LeaveTo(SceneIndex.FriendBattle);
     }
 
     /// <summary>From the problem panel: the match is over, back to the menu.</summary>

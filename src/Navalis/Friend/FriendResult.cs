@@ -1,5 +1,6 @@
 using Navalis.Ids;
 using Navalis.Platform;
+using Navalis.Progress;
 using Navalis.Records;
 using Navalis.Sound;
 using Navalis.Texts;
@@ -20,12 +21,13 @@ public sealed class FriendResult : Component
 
     public FriendMatch match = null!;
     private ShotLog? log;
-    private bool played;
+    private int round;
 
     public override void Start()
     {
         match = FriendMatch.Of(Services);
         log = Services.Handover.Get<ShotLog>();
+        round = match.Link?.Round ?? 0;
         texts.Captions += Captions;
         Captions();
     }
@@ -46,19 +48,52 @@ public sealed class FriendResult : Component
         }
         else
         {
-            textState.Text = match.OverNetwork
-                ? texts[outcome.Winner == 0 ? LocalizeFriend.YouWon : LocalizeFriend.FriendWon]
-                : texts.Format(LocalizeFriend.PlayerWins, outcome.Winner + 1);
-            textState.Color = !match.OverNetwork || outcome.Winner == 0 ? new Rgba(0, 1, 0, 1) : new Rgba(1, 0.45f, 0.35f, 1);
             textFigures.Text = Figures(outcome);
-            if (!played)
-            {
-                played = true;
-                GameSound.Play(Services, !match.OverNetwork || outcome.Winner == 0 ? ContentIds.SoundWin : ContentIds.SoundLose);
-            }
+            ShowState(outcome);
         }
         ShowVerdict();
     }
+
+    /// <summary>
+    /// Over the network the fleet decides, never a claim: the winner shows once the friend's fleet is checked. A
+    /// friend caught lying loses; one who leaves before showing their fleet wins nothing; a check that cannot be made
+    /// names no winner.
+    /// </summary>
+    private string Settled(FriendOutcome outcome)
+    {
+        var link = match.Link;
+        // On one computer one of the two players at it has won.
+        if (link == null) return BattleHistory.Victory;
+        if (link.Verdict is { } verdict)
+            return !verdict.Honest || outcome.Winner == 0 ? BattleHistory.Victory : BattleHistory.Defeat;
+        if (link.State != FriendLinkState.Failed) return "";
+        return link.Problem is FriendProblem.FriendLeft or FriendProblem.Lost ? BattleHistory.Abandoned : Unchecked;
+    }
+
+    private const string Unchecked = "unchecked";
+
+    private void ShowState(FriendOutcome outcome)
+    {
+        var settled = Settled(outcome);
+        var lie = match.Link?.Verdict is { } v ? FriendWords.Lie(texts, v) : null;
+        textState.Text = !match.OverNetwork ? texts.Format(LocalizeFriend.PlayerWins, outcome.Winner + 1)
+            : settled switch
+            {
+                "" => texts[LocalizeFriend.Checking],
+                BattleHistory.Abandoned => texts[LocalizeFriend.FriendForfeit],
+                Unchecked => texts.Format(LocalizeFriend.Unchecked, FriendWords.Problem(texts, match.Link!.Problem)),
+                _ => lie ?? texts[settled == BattleHistory.Victory ? LocalizeFriend.YouWon : LocalizeFriend.FriendWon],
+            };
+        textState.Color = settled == BattleHistory.Defeat ? new Rgba(1, 0.45f, 0.35f, 1) : settled.Length == 0 || settled == Unchecked ? Rgba.White : new Rgba(0, 1, 0, 1);
+        if (settled.Length == 0 || recorded) return;
+        recorded = true;
+        if (match.OverNetwork && log != null && settled != Unchecked)
+            BattleHistory.Append(Services, BattleHistory.EntryOf(log, BattleHistory.Normal, BattleHistory.FriendNetwork, Services.UtcNow(), settled));
+        if (settled == Unchecked) return;
+        GameSound.Play(Services, settled == BattleHistory.Defeat ? ContentIds.SoundLose : ContentIds.SoundWin);
+    }
+
+    private bool recorded;
 
     private string Figures(FriendOutcome outcome)
     {
@@ -73,7 +108,7 @@ public sealed class FriendResult : Component
         return string.Join("\n", lines);
     }
 
-    /// <summary>Over the network: the check of the friend's answers, once both fleets are revealed.</summary>
+    /// <summary>Over the network: the check of the friend's answers, and a rematch asked for by either side.</summary>
     private void ShowVerdict()
     {
         var link = match.Link;
@@ -81,25 +116,34 @@ public sealed class FriendResult : Component
         (textVerdict.Element.Parent ?? textVerdict.Element).SetActive(link != null);
         if (link == null) return;
         var verdict = link.Verdict;
-        if (verdict != null)
-        {
-            textVerdict.Text = texts[verdict.Honest ? LocalizeFriend.Honest : LocalizeFriend.Liar];
-            textVerdict.Color = verdict.Honest ? Rgba.White : new Rgba(1, 0.45f, 0.35f, 1);
-        }
-        else if (link.State == FriendLinkState.Failed) textVerdict.Text = FriendWords.Problem(texts, link.Problem);
-        else textVerdict.Text = texts[LocalizeFriend.Checking];
+        var friendGone = link.State == FriendLinkState.Failed || link.Problem == FriendProblem.FriendLeft;
+        textVerdict.Text = link.RematchAsked && friendGone ? FriendWords.Problem(texts, FriendProblem.FriendLeft)
+            : link.RematchAsked ? texts[LocalizeFriend.WaitingForRematch]
+            : link.FriendWantsRematch && !friendGone ? texts[LocalizeFriend.FriendWantsRematch]
+            : verdict is { Honest: true } ? texts[LocalizeFriend.Honest]
+            : verdict != null ? FriendWords.Lie(texts, verdict)!
+            : link.State == FriendLinkState.Failed ? FriendWords.Problem(texts, link.Problem)
+            : texts[LocalizeFriend.Checking];
+        textVerdict.Color = verdict is { Honest: false } ? new Rgba(1, 0.45f, 0.35f, 1) : Rgba.White;
+        // Again over the network only with a friend still there, after a battle both fleets were shown for.
+        buttonRematch.Interactable = link.State == FriendLinkState.Over && verdict is { Honest: true } && !friendGone && !link.RematchAsked;
     }
 
     public override void Update(float dt)
     {
         var link = match.Link;
-        if (link == null || verdictShown) return;
+        if (link == null) return;
         link.Pump(dt);
+        if (link.Round != round)
+        {
+            // Both pressed Rematch: the next battle of the same match.
+            match.Again(Services);
+            Services.Scenes.Load(SceneIndex.FriendPlacement);
+            return;
+        }
+        if (match.Outcome is { } outcome) ShowState(outcome);
         ShowVerdict();
-        verdictShown = link.Verdict != null;
     }
-
-    private bool verdictShown;
 
     public void MainMenu()
     {
@@ -107,13 +151,13 @@ public sealed class FriendResult : Component
         Services.Scenes.Load(SceneIndex.Menu);
     }
 
-    /// <summary>The same rules again: on one computer straight to placement, over the network back to the lobby.</summary>
+    /// <summary>The same rules again: on one computer straight to placement; over the network once the friend agrees too.</summary>
     public void Rematch()
     {
-        match.Close();
-        if (match.OverNetwork)
+        if (match.Link is { } link)
         {
-            Services.Scenes.Load(SceneIndex.FriendLobby);
+            link.AskRematch();
+            ShowVerdict();
             return;
         }
         match.Again(Services);

@@ -8,7 +8,10 @@ public enum FriendLinkState
     Playing,
     /// <summary>The connection dropped; the battle is paused until the friend is back (or a minute has passed).</summary>
     Waiting,
-    /// <summary>Both fleets revealed and checked: <see cref="IFriendOpponent.Verdict"/> is set.</summary>
+    /// <summary>
+    /// Decided: both fleets revealed and checked, or the friend caught breaking the rules on the way;
+    /// <see cref="IFriendOpponent.Verdict"/> is set.
+    /// </summary>
     Over,
     /// <summary>The match cannot go on: <see cref="IFriendOpponent.Problem"/> says why.</summary>
     Failed,
@@ -30,10 +33,20 @@ public enum FriendProblem
     FriendLeft,
     /// <summary>The host took the connection and turned it away: its match is someone else's (or ours, before a restart).</summary>
     Taken,
+    /// <summary>Something took the connection but never greeted us as a host of this game.</summary>
+    Silent,
 }
 
-/// <summary>The check at the end: did the friend answer every shot as the fleet they revealed gives?</summary>
-public sealed record FriendVerdict(bool Honest, string Detail);
+/// <summary>
+/// The check of the friend's play: honest (every answer as the fleet they revealed gives), or the rule they broke,
+/// as an entry of the friend texts with up to four values (rows, columns, sizes; an answer as its number).
+/// </summary>
+public sealed record FriendVerdict(bool Honest, int Reason, int A = 0, int B = 0, int C = 0, int D = 0)
+{
+    public static FriendVerdict Fair { get; } = new(true, 0);
+
+    public static FriendVerdict Broke(int reason, int a = 0, int b = 0, int c = 0, int d = 0) => new(false, reason, a, b, c, d);
+}
 
 /// <summary>Something the friend did, taken one at a time by the battle.</summary>
 public abstract record FriendEvent;
@@ -84,4 +97,19 @@ public interface IFriendOpponent : IDisposable
 
     /// <summary>We leave the match; the friend is told.</summary>
     void Leave();
+
+    /// <summary>Seconds left before a dropped friend is given up; 0 while the connection is up.</summary>
+    float WaitLeft => 0;
+
+    /// <summary>Once the match is decided: we would play again with the same rules (the friend is asked).</summary>
+    void AskRematch() { }
+
+    /// <summary>We asked for a rematch and the friend has not answered yet.</summary>
+    bool RematchAsked => false;
+
+    /// <summary>The friend asked for a rematch.</summary>
+    bool FriendWantsRematch => false;
+
+    /// <summary>Which battle of the match this is: 0, then one more each time both agree to play again.</summary>
+    int Round => 0;
 }

@@ -109,7 +109,8 @@ public sealed class RecentBattles : Component
             string[] cells =
             [
                 b.Date.ToLocalTime().ToString(texts[LocalizeDebrief.DateFormat], CultureInfo.InvariantCulture),
-                texts[b.Outcome == BattleHistory.Victory ? LocalizeDebrief.Victory : LocalizeDebrief.Defeat],
+                b.Outcome == BattleHistory.Abandoned ? FriendWord(LocalizeFriend.HistoryAbandoned)
+                    : texts[b.Outcome == BattleHistory.Victory ? LocalizeDebrief.Victory : LocalizeDebrief.Defeat],
                 b.AgainstComputer ? DifficultyName(b.Difficulty) : FriendName(b.Opponent),
                 Number(b.Side) + " x " + Number(b.Side),
                 TimeText.Format(b.Seconds / 60, b.Seconds % 60),
@@ -128,7 +129,7 @@ public sealed class RecentBattles : Component
                 label.Text = cells[c];
                 label.FontSize = 15;
                 label.Alignment = c == 0 ? "left" : "center";
-                label.Color = c == 1 ? (b.Outcome == BattleHistory.Victory ? VictoryColour : DefeatColour) : Scenes.Ui.Ink;
+                label.Color = c == 1 && b.Outcome != BattleHistory.Abandoned ? (b.Outcome == BattleHistory.Victory ? VictoryColour : DefeatColour) : Scenes.Ui.Ink;
             }
         }
         list.ScrollOffset = 0;
@@ -169,8 +170,10 @@ public sealed class RecentBattles : Component
         return texts[LocalizeDebrief.DifficultyNames + slot + 1];
     }
 
-    private string FriendName(string opponent) => LocalizeFriend.Entry(Services.Settings.GetString(SettingKeys.Lang),
-        opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
+    private string FriendName(string opponent) =>
+        FriendWord(opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
+
+    private string FriendWord(int index) => LocalizeFriend.Entry(Services.Settings.GetString(SettingKeys.Lang), index);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -34,6 +34,8 @@ public static class BattleHistory
 
     public const string Victory = "victory";
     public const string Defeat = "defeat";
+    /// <summary>A network match the friend left before showing their fleet: neither side's victory.</summary>
+    public const string Abandoned = "abandoned";
 
     /// <summary>The difficulty words, by slot 0 to 5; no difficulty slot is "normal".</summary>
     public static readonly string[] DifficultyKeys = ["easy", "veryEasy", "walk", "training", "veryHard", "hardcore"];
@@ -60,11 +62,11 @@ public static class BattleHistory
     public static BattleEntry EntryOf(ShotLog log, GameUpgrades up, DateTime utcNow) =>
         EntryOf(log, DifficultyOf(up), Computer, utcNow);
 
-    public static BattleEntry EntryOf(ShotLog log, string difficulty, string opponent, DateTime utcNow)
+    public static BattleEntry EntryOf(ShotLog log, string difficulty, string opponent, DateTime utcNow, string? outcome = null)
     {
         var player = SideFigures.Of(log, player: true);
         var enemy = SideFigures.Of(log, player: false);
-        return new BattleEntry(utcNow, log.Victory ? Victory : Defeat, difficulty, log.Side, log.Seconds,
+        return new BattleEntry(utcNow, outcome ?? (log.Victory ? Victory : Defeat), difficulty, log.Side, log.Seconds,
             player.Shots, player.Hits, enemy.Shots, enemy.Hits, opponent);
     }
 
@@ -142,7 +144,7 @@ public static class BattleHistory
         if (opponent is not (Computer or FriendHere or FriendNetwork)) return null;
         if (!DateTime.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when))
             return null;
-        if (outcome is not (Victory or Defeat)) return null;
+        if (outcome is not (Victory or Defeat or Abandoned) || (outcome == Abandoned && opponent != FriendNetwork)) return null;
         if (difficulty != Normal && Array.IndexOf(DifficultyKeys, difficulty) < 0) return null;
         int side = Number(e, "side"), seconds = Number(e, "seconds");
         int shots = Number(e, "shots"), hits = Number(e, "hits");

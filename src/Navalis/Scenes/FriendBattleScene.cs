@@ -50,13 +50,20 @@ public static class FriendBattleScene
         var leave = Ui.Button(field, "ButtonFriendLeave", "", 360, TopY, 110, 26, battle.askLeave, fontSize: 15);
         battle.buttonLeave = leave.Element;
 
-        battle.pass = FriendScenes.Pass(root);
-        var (waiting, waitingText) = FriendScenes.Notice(root, "BlockWaiting", 520, 150);
-        waitingText.Element.LocalPosition = System.Numerics.Vector2.Zero;
-        battle.blockWaiting = waiting;
+        battle.pass = FriendScenes.Pass(root, texts);
+        var (waiting, waitingText) = FriendScenes.Notice(root, "BlockWaiting", 520, 190);
+        waitingText.Element.LocalPosition = new System.Numerics.Vector2(0, 26);
+        waitingText.Element.Size = new System.Numerics.Vector2(470, 100);
+        (battle.blockWaiting, battle.textWaiting) = (waiting, waitingText);
+        // The wait can be left at any moment, not only by Escape.
+        var waitingLeave = Ui.Button(waiting.Find("BlockWaitingPanel")!, "ButtonWaitingLeave", "", 0, -58, 200, 44, battle.leave, ContentIds.ButtonDanger);
         (battle.blockProblem, battle.textProblem) = FriendScenes.Problem(root, texts, battle.leave);
         battle.blockLeave = LeavePanel(root, texts, battle);
-        texts.Captions += () => waitingText.Text = texts[LocalizeFriend.WaitingForFriend];
+        texts.Captions += () =>
+        {
+            waitingText.Text = texts[LocalizeFriend.WaitingForFriend];
+            texts.Caption(waitingLeave.Element, LocalizeFriend.Leave);
+        };
 
         scene.OnEscape = battle.Escape;
         scene.OnKey = _ => battle.pass.TakeKey();

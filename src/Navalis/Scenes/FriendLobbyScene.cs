@@ -80,9 +80,12 @@ public static class FriendLobbyScene
         for (var r = 0; r < FriendLobby.ListRows; r++)
         {
             var row = r;
-            lobby.hostRows[r] = Ui.Button(join, "ButtonFoundHost" + r, "", 0, 104 - r * 40, 580, 34, () => lobby.joinFound(row), fontSize: 16);
+            lobby.hostRows[r] = Ui.Button(join, "ButtonFoundHost" + r, "", -20, 104 - r * 40, 560, 34, () => lobby.joinFound(row), fontSize: 16);
             lobby.hostRows[r].Element.SetActive(false);
         }
+        // More hosts than rows: the list moves by a row at a time.
+        lobby.buttonHostsUp = Ui.Button(join, "ButtonHostsUp", "\u2191", 290, 94, 40, 54, () => lobby.scrollHosts(-1), fontSize: 20);
+        lobby.buttonHostsDown = Ui.Button(join, "ButtonHostsDown", "\u2193", 290, 2, 40, 54, () => lobby.scrollHosts(1), fontSize: 20);
         lobby.textNoHosts = Ui.Text(join, "TextNoHosts", "", 0, 64, 580, 30, 17, Ui.InkDim);
         var typeHint = Ui.Text(join, "TextTypeAddress", "", 0, -52, 600, 24, 16, Ui.InkDim);
         var box = Ui.Decor(join, "AddressBox", ContentIds.Panel, -70, -90, 320, 40);

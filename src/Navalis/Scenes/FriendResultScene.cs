@@ -20,7 +20,8 @@ public static class FriendResultScene
         var texts = controller.AddComponent<LocalizeFriend>();
         var result = controller.AddComponent<FriendResult>();
         result.texts = texts;
-        result.textState = Ui.Text(root, "TextState", "", 0, 192, 760, 64, 46, bold: true);
+        // Wrapped and shrunk to fit: a caught lie or a forfeit is a sentence, not a word.
+        result.textState = Ui.Text(root, "TextState", "", 0, 192, 760, 64, 46, bold: true, wrap: true);
 
         var frame = Ui.Picture(root, "BorderStats", ContentIds.Panel, 0, 48, 720, 140);
         result.textFigures = Ui.Text(frame.Element, "TextFigures", "", 0, 0, 680, 120, 22, align: "block", wrap: true);

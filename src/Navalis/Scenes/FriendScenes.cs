@@ -10,7 +10,7 @@ namespace Navalis.Scenes;
 public static class FriendScenes
 {
     /// <summary>The full-screen cover between two players: opaque, and a click anywhere on it hands over.</summary>
-    public static PassScreen Pass(Element root)
+    public static PassScreen Pass(Element root, LocalizeFriend texts)
     {
         var cover = Ui.Picture(root, "BlockPass", ContentIds.MenuBg, 0, 0, Canvas.Width, Canvas.Height).Element;
         Ui.Decor(cover, "PassShade", "", 0, 0, Canvas.Width, Canvas.Height, new Rgba(0, 0, 0, 0.35f));
@@ -20,6 +20,9 @@ public static class FriendScenes
         pass.title = Ui.Text(cover, "PassTitle", "", 0, 10, 580, 56, 40, Ui.Gold, bold: true, shadow: true);
         pass.hint = Ui.Text(cover, "PassHint", "", 0, -64, 560, 86, 20, wrap: true);
         pass.hint.VerticalAlignment = "middle";
+        // Below the panel, away from where the grid's cells were.
+        var leave = Ui.Button(cover, "ButtonPassLeave", "", 0, -170, 200, 40, pass.Leave, ContentIds.ButtonDanger, fontSize: 17);
+        texts.Captions += () => texts.Caption(leave.Element, LocalizeFriend.Leave);
         cover.SetActive(false);
         return pass;
     }
@@ -67,11 +70,14 @@ public static class FriendScenes
         var badge = Ui.Decor(root, "FriendBanner", ContentIds.PanelDark, -389, 128, 70, 70);
         friend.banner = Ui.Text(badge.Element, "FriendBannerText", "", 0, 0, 62, 62, 16, Ui.Gold, wrap: true, bold: true);
         friend.banner.VerticalAlignment = "middle";
-        var (waiting, waitingText) = Notice(root, "BlockWaiting", 560, 180);
-        waitingText.Element.LocalPosition = System.Numerics.Vector2.Zero;
+        var (waiting, waitingText) = Notice(root, "BlockWaiting", 560, 200);
+        waitingText.Element.LocalPosition = new System.Numerics.Vector2(0, 28);
+        waitingText.Element.Size = new System.Numerics.Vector2(510, 100);
         (friend.blockWaiting, friend.textWaiting) = (waiting, waitingText);
+        var waitingLeave = Ui.Button(waiting.Find("BlockWaitingPanel")!, "ButtonWaitingLeave", "", 0, -62, 200, 44, friend.toMenu, ContentIds.ButtonDanger);
+        texts.Captions += () => texts.Caption(waitingLeave.Element, LocalizeFriend.Leave);
         (friend.blockProblem, friend.textProblem) = Problem(root, texts, friend.toMenu);
-        friend.pass = Pass(root);
+        friend.pass = Pass(root, texts);
 
         var keys = scene.OnKey;
         scene.OnKey = key => friend.pass.TakeKey() || (!friend.blockWaiting.ActiveSelf && !friend.blockProblem.ActiveSelf && (keys?.Invoke(key) ?? false));

@@ -52,6 +52,7 @@ public sealed class LocalizeFriend : TextTable
     public const int YouWon = 43;
     public const int FriendWon = 44;
     public const int Honest = 45;
+    /// <summary>"Your friend lied: {0}", with one of the reasons below.</summary>
     public const int Liar = 46;
     public const int Checking = 47;
     public const int Rematch = 48;
@@ -82,6 +83,41 @@ public sealed class LocalizeFriend : TextTable
     public const int FriendHasJoined = 73;
     public const int JoinedHost = 74;
     public const int MatchTaken = 75;
+    public const int HostSilent = 76;
+    public const int FriendForfeit = 77;
+    public const int Unchecked = 78;
+    public const int WaitingForRematch = 79;
+    public const int FriendWantsRematch = 80;
+    public const int WaitLeft = 81;
+    public const int PassAgain = 82;
+    public const int TouchShort = 83;
+    public const int HistoryAbandoned = 84;
+    /// <summary>The words of a shot's answer: miss, hit, sunk, in that order.</summary>
+    public const int AnswerWords = 85;
+    /// <summary>Why the friend is caught (the values are rows, columns, sizes or answer words).</summary>
+    public const int WhyNotPromised = 88;
+    public const int WhyUnreadable = 89;
+    public const int WhyOtherBoard = 90;
+    public const int WhyShipSize = 91;
+    public const int WhyOffBoard = 92;
+    public const int WhyOverlap = 93;
+    public const int WhyCount = 94;
+    public const int WhyTouching = 95;
+    public const int WhyWrongAnswer = 96;
+    public const int WhyWrongShip = 97;
+    public const int WhyOutOfTurn = 98;
+    public const int WhyFiredTwice = 99;
+    public const int WhyShotOffBoard = 100;
+    public const int WhyTooManySunk = 101;
+    public const int WhyNotHitFirst = 102;
+    public const int WhyNoSuchShip = 103;
+    public const int WhyTouchingSunk = 104;
+    public const int WhyTooManyHits = 105;
+    public const int WhyNoShotFired = 106;
+    public const int WhyEarlyReveal = 107;
+    public const int WhySecondPromise = 108;
+    public const int WhyEarlyShot = 109;
+    public const int ShipsMayTouchMark = 110;
 
     private static readonly string[] EnglishTable =
     [
@@ -109,7 +145,7 @@ public sealed class LocalizeFriend : TextTable
         "Joining {0}...",
         "The host's rules:",
         "Pass to player {0}",
-        "Player {0}, press any key or click when the other player is not looking.",
+        "Player {0}, press a key or click twice when the other player is not looking.",
         "Player {0}",
         "Player {0}: your shot",
         "Player {0}: your fleet",
@@ -131,7 +167,7 @@ public sealed class LocalizeFriend : TextTable
         "You won!",
         "Your friend won",
         "Your friend played fair: every answer matches the fleet they revealed.",
-        "Your friend lied! Their answers do not match the fleet they revealed.",
+        "Your friend lied: {0}.",
         "Checking your friend's fleet...",
         "Rematch",
         "Friend, here",
@@ -161,6 +197,41 @@ public sealed class LocalizeFriend : TextTable
         "Your friend has joined!",
         "Joined {0}.",
         "That host is already playing a match with someone else. A match cannot be joined again after the game was closed.",
+        "Something at that address took the connection but did not answer as a host of this game. Check the address and port.",
+        "Your friend left without showing their fleet, so the match is not theirs.",
+        "The match could not be checked, so nobody won it: {0}",
+        "Waiting for your friend to accept...",
+        "Your friend wants a rematch.",
+        "The match is given up in {0}.",
+        "Click once more to show player {0}'s screen.",
+        "no touching",
+        "Abandoned by the friend",
+        "miss",
+        "hit",
+        "sunk",
+        "the fleet they showed is not the one they promised at the start",
+        "the fleet they showed cannot be read",
+        "their fleet is for another board",
+        "their fleet has a ship of {0} cells",
+        "their fleet has a ship off the board",
+        "their fleet has two ships on one cell",
+        "their fleet has {0} ships of {1} cells in place of {2}",
+        "their fleet has two ships touching",
+        "the shot at row {0}, column {1} was answered {2}, but their fleet gives {3}",
+        "the ship sunk at row {0}, column {1} is not the ship their fleet has there",
+        "they fired out of turn",
+        "they fired at row {0}, column {1} a second time",
+        "they fired off the board",
+        "they claimed more ships of {0} cells sunk than a fleet has",
+        "they claimed a ship sunk at row {0}, column {1} before all its other cells were hit",
+        "they answered the shot at row {0}, column {1} with a ship that cannot lie there",
+        "they claimed a ship at row {0}, column {1} touching another, which these rules forbid",
+        "they claimed more hits than their fleet has cells",
+        "they answered a shot that was never fired",
+        "they showed their fleet before the battle was over",
+        "they promised a second fleet",
+        "they fired before both fleets were placed",
+        "ships may touch",
     ];
 
     private static readonly string[] RussianTable =
@@ -189,7 +260,7 @@ public sealed class LocalizeFriend : TextTable
         "Подключаемся к {0}...",
         "Правила хозяина игры:",
         "Передайте игроку {0}",
-        "Игрок {0}, нажмите любую клавишу или щёлкните, когда другой игрок не смотрит.",
+        "Игрок {0}, нажмите клавишу или щёлкните дважды, когда другой игрок не смотрит.",
         "Игрок {0}",
         "Игрок {0}: ваш выстрел",
         "Игрок {0}: ваш флот",
@@ -211,7 +282,7 @@ public sealed class LocalizeFriend : TextTable
         "Вы победили!",
         "Победил друг",
         "Друг играл честно: все ответы сходятся с флотом, который он показал.",
-        "Друг жульничал! Его ответы не сходятся с флотом, который он показал.",
+        "Друг жульничал: {0}.",
         "Проверяем флот друга...",
         "Реванш",
         "Друг, здесь",
@@ -241,6 +312,41 @@ public sealed class LocalizeFriend : TextTable
         "Друг подключился!",
         "Подключились к {0}.",
         "Этот хозяин игры уже играет с другим игроком. В бой нельзя вернуться после того, как игра была закрыта.",
+        "По этому адресу соединение приняли, но ответили не как хозяин этой игры. Проверьте адрес и порт.",
+        "Друг ушёл, не показав свой флот, и победа ему не засчитана.",
+        "Бой не удалось проверить, и победителя нет: {0}",
+        "Ждём согласия друга...",
+        "Друг хочет реванша.",
+        "Бой будет прекращён через {0}.",
+        "Щёлкните ещё раз, чтобы показать экран игрока {0}.",
+        "касаться нельзя",
+        "Друг ушёл из боя",
+        "промах",
+        "попадание",
+        "потоплен",
+        "показанный флот не тот, что был обещан в начале",
+        "показанный флот не читается",
+        "его флот для другого поля",
+        "в его флоте корабль из {0} клеток",
+        "в его флоте корабль за краем поля",
+        "в его флоте два корабля на одной клетке",
+        "в его флоте {0} кораблей из {1} клеток вместо {2}",
+        "в его флоте корабли касаются",
+        "на выстрел в ряд {0}, столбец {1} он ответил «{2}», а по его флоту выходит «{3}»",
+        "корабль, потопленный в ряду {0}, столбце {1}, не тот, что стоит там в его флоте",
+        "он выстрелил не в свой ход",
+        "он второй раз выстрелил в ряд {0}, столбец {1}",
+        "он выстрелил за край поля",
+        "он объявил потопленными больше кораблей из {0} клеток, чем есть во флоте",
+        "он объявил корабль в ряду {0}, столбце {1} потопленным, когда не все его клетки были подбиты",
+        "на выстрел в ряд {0}, столбец {1} он назвал корабль, который не может там стоять",
+        "он объявил корабль в ряду {0}, столбце {1}, касающийся другого, а по правилам так нельзя",
+        "он объявил больше попаданий, чем клеток в его флоте",
+        "он ответил на выстрел, которого не было",
+        "он показал флот до конца боя",
+        "он обещал второй флот",
+        "он выстрелил до того, как оба флота расставлены",
+        "касаться можно",
     ];
 
     private string[] current = EnglishTable;

@@ -44,6 +44,13 @@ public sealed class FriendRig : IDisposable
 
     public string Picture(string name) => Host.Find(name)!.GetComponent<Image>()!.Picture;
 
+    /// <summary>Hands the screen on: the pass screen's moment of stillness, then the two clicks it asks for.</summary>
+    public FriendRig PassOn()
+    {
+        Host.StepSeconds(PassScreen.Lock + 0.05f);
+        return Tap("BlockPass", "BlockPass");
+    }
+
     public FriendBattle Battle => Host.Scene.FindComponent<FriendBattle>()!;
 
     /// <summary>A random fleet through the placement scene's own buttons, handed on with its start button.</summary>

@@ -40,6 +40,7 @@ public class HotSeatTests
         Assert.True(rig.Shown("BlockPass"));
         AssertNoShipShows(rig);
         Assert.False(rig.Host.Tap("ButtonRandom"));
+        rig.Host.StepSeconds(PassScreen.Lock + 0.05f);
         rig.Host.Keys("Space");
         Assert.False(rig.Shown("BlockPass"));
         Assert.Equal("Player 2", rig.Text("FriendBannerText"));
@@ -61,7 +62,7 @@ public class HotSeatTests
                 AssertNoShipShows(rig);
                 Assert.False(rig.Shown("FriendField"));
                 passes++;
-                rig.Tap("BlockPass");
+                rig.PassOn();
                 // The player now at the keyboard sees their own fleet, and nothing of the other's afloat ships.
                 var own = battle.fleets[battle.view];
                 var other = battle.fleets[1 - battle.view];
@@ -122,6 +123,64 @@ public class HotSeatTests
         Assert.Equal(SceneIndex.FriendPlacement, rig.Host.SceneIndex);
         Assert.Equal("Player 1", rig.Text("FriendBannerText"));
         Assert.Null(FriendMatch.Of(rig.Host.Services).Fleets[0]);
+    }
+
+    [Fact]
+    public void A_pass_screen_under_fast_clicks_gives_way_only_to_a_deliberate_act_and_Leave_uncovers_nothing()
+    {
+        using var rig = new FriendRig();
+        rig.Tap("ButtonFriend", "ButtonFriendHere", "ButtonRulesStart");
+        rig.PlaceAtRandom();
+        // Keys in the cover's first moment are taken and do nothing; one after it hands over.
+        rig.Host.Keys("Space");
+        rig.Host.Step();
+        Assert.True(rig.Shown("BlockPass"));
+        rig.Host.StepSeconds(PassScreen.Lock);
+        rig.Host.Keys("Space");
+        Assert.False(rig.Shown("BlockPass"));
+        rig.PlaceAtRandom();
+        rig.PassOn();
+
+        // Player 1 misses and clicks on the grid every 0.3 s.
+        var battle = rig.Battle;
+        var water = Enumerable.Range(0, 100).Select(i => (X: i / 10 + 1, Y: i % 10 + 1)).First(c => battle.fleets[1].CanFireAt(c.X, c.Y)
+            && battle.fleets[1].AnswerTo(c.X, c.Y).Answer == ShotAnswer.Miss);
+        rig.Tap($"TargetCrate_{water.X}_{water.Y}");
+        rig.Host.StepSeconds(FriendBattle.PassDelay + 0.05f);
+        Assert.True(rig.Shown("BlockPass"));
+        var hint = rig.Text("PassHint");
+        var clicks = 0;
+        void FastClick()
+        {
+            rig.Host.StepSeconds(0.3f);
+            // Where the other player's waters lie under the cover (their top right-hand cell).
+            rig.Host.TapAt(new System.Numerics.Vector2(360, 170));
+            clicks++;
+        }
+        // Within its first second the cover takes nothing at all.
+        while (clicks < 3) FastClick();
+        Assert.True(rig.Shown("BlockPass"));
+        Assert.Equal(hint, rig.Text("PassHint"));
+        // The first click after it only asks for a second.
+        FastClick();
+        Assert.True(rig.Shown("BlockPass"));
+        Assert.Equal("Click once more to show player 2's screen.", rig.Text("PassHint"));
+        AssertNoShipShows(rig);
+        FastClick();
+        Assert.False(rig.Shown("BlockPass"));
+        Assert.Equal(1, battle.view);
+        Assert.Equal(1, battle.log.Count);
+
+        // Leave from a cover ends the match with nothing uncovered and nothing recorded.
+        var other = Enumerable.Range(0, 100).Select(i => (X: i / 10 + 1, Y: i % 10 + 1)).First(c => battle.fleets[0].CanFireAt(c.X, c.Y)
+            && battle.fleets[0].AnswerTo(c.X, c.Y).Answer == ShotAnswer.Miss);
+        rig.Tap($"TargetCrate_{other.X}_{other.Y}");
+        rig.Host.StepSeconds(FriendBattle.PassDelay + 0.05f);
+        Assert.True(rig.Shown("BlockPass"));
+        rig.Tap("ButtonPassLeave");
+        rig.Host.Step();
+        Assert.Equal(SceneIndex.Menu, rig.Host.SceneIndex);
+        Assert.Empty(BattleHistory.Load(rig.Host.Services));
     }
 
     [Fact]

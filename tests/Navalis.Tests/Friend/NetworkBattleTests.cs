@@ -110,7 +110,7 @@ public class NetworkBattleTests
         host.State = FriendLinkState.Waiting;
         rig.Host.StepSeconds(5);
         Assert.True(rig.Shown("BlockWaiting"));
-        Assert.Equal(LocalizeFriend.Entry("RU", LocalizeFriend.WaitingForFriend), rig.Text("BlockWaitingText"));
+        Assert.StartsWith(LocalizeFriend.Entry("RU", LocalizeFriend.WaitingForFriend), rig.Text("BlockWaitingText"));
         Assert.False(rig.Host.Tap("TargetCrate_3_3"));
         Assert.Equal(clock, battle.clock);
         Assert.Empty(host.Shots);
@@ -155,14 +155,18 @@ public class NetworkBattleTests
         Assert.True(host.Revealed);
         rig.Host.StepSeconds(FriendBattle.EndDelay + 0.1f);
         Assert.Equal(SceneIndex.FriendResult, rig.Host.SceneIndex);
-        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.YouWon), rig.Text("TextState"));
+        // The friend's claims alone name no winner: the fleet does, once it is shown.
+        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Checking), rig.Text("TextState"));
         Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Checking), rig.Text("TextVerdict"));
         Assert.True(rig.Shown("TextVerdict"));
+        Assert.Empty(BattleHistory.Load(rig.Host.Services));
 
-        host.Verdict = new FriendVerdict(false, "the answer at (1, 1) does not match the fleet revealed");
+        host.Verdict = FriendVerdict.Broke(LocalizeFriend.WhyWrongShip, 1, 1);
         host.State = FriendLinkState.Over;
         rig.Host.Step();
-        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.Liar), rig.Text("TextVerdict"));
+        const string lie = "Your friend lied: the ship sunk at row 1, column 1 is not the ship their fleet has there.";
+        Assert.Equal((lie, lie), (rig.Text("TextState"), rig.Text("TextVerdict")));
+        Assert.False(rig.Host.Tap("ButtonRematch"));
 
         rig.AssertRecordsUntouched();
         var entry = Assert.Single(BattleHistory.Load(rig.Host.Services));
@@ -207,6 +211,45 @@ public class NetworkBattleTests
         Assert.Contains(LocalizeFriend.Entry("EN", LocalizeFriend.BoardBig), rig.Text("TextLinkRules"));
         rig.Tap("ButtonPlaceFleet");
         Assert.NotNull(rig.Host.Find("Crate_15_15"));
+    }
+
+    [Fact]
+    public void The_list_of_matches_scrolls_shows_each_hosts_rules_and_address_and_no_name_as_question_marks()
+    {
+        using var rig = new FriendRig();
+        string[] names = ["Anna", "Anna", "\u738B\u5C0F\u660E", "\uD83D\uDEA2 Boat", "Zo\u0308\u0301e\u0301", "Kitchen"];
+        for (var i = 0; i < names.Length; i++)
+            rig.Network.Finder.Found.Add(new FoundHost(names[i], "192.168.1." + (10 + i), 50500, new FriendRules(i == 1, false)));
+        rig.Tap("ButtonFriend", "ButtonFriendNetwork", "ButtonFriendJoin");
+        rig.Host.Step();
+
+        // Two hosts of one name stand apart by their address; each row says whether ships may touch.
+        Assert.Equal("Anna  ·  192.168.1.10:50500  ·  10 x 10, no touching", rig.Text("ButtonFoundHost0"));
+        Assert.Equal("Anna  ·  192.168.1.11:50500  ·  10 x 10, ships may touch", rig.Text("ButtonFoundHost1"));
+        // A name the font cannot draw is left out, never shown as question marks; a letter keeps its bare form.
+        Assert.Equal("192.168.1.12:50500  ·  10 x 10, no touching", rig.Text("ButtonFoundHost2"));
+        Assert.StartsWith("Boat  ·  ", rig.Text("ButtonFoundHost3"));
+        Assert.False(rig.Host.Tap("ButtonHostsUp"));
+        rig.Tap("ButtonHostsDown", "ButtonHostsDown");
+        Assert.StartsWith("Z\u00F6\u00E9  ·  192.168.1.14", rig.Text("ButtonFoundHost2"));
+        Assert.StartsWith("Kitchen  ·  ", rig.Text("ButtonFoundHost3"));
+        Assert.False(rig.Host.Tap("ButtonHostsDown"));
+        rig.Tap("ButtonFoundHost3");
+        Assert.Equal(("192.168.1.15", 50500), rig.Network.JoinedAt);
+    }
+
+    [Theory]
+    [InlineData("\u738B\u5C0F\u660E", "")]
+    [InlineData("\uD83D\uDEA2 Boat \uD83D\uDEA2", "Boat")]
+    [InlineData("Zo\u0308\u0301e\u0301", "Z\u00F6\u00E9")]
+    [InlineData("\u0401\u0436\u0438\u043A", "\u0401\u0436\u0438\u043A")]
+    [InlineData("\u01FAsa \u017Dan", "Asa Zan")]
+    public void A_name_keeps_only_what_the_font_draws(string name, string shown)
+    {
+        Assert.Equal(shown, HostName.Shown(name));
+        // The font's own list: every character a name may keep is one the desktop draws.
+        Assert.All(shown, c => Assert.Contains(c, Navalis.Desktop.Text.GlyphAtlas.Codepoints));
+        Assert.All(Enumerable.Range(0, 0x10000).Where(i => HostName.Drawn((char)i)), i => Assert.Contains(i, Navalis.Desktop.Text.GlyphAtlas.Codepoints));
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public class TwoGamesTests
             b.Host.Step();
             if (i % 50 == 49) Thread.Sleep(1);
         }
-        Assert.True(done());
+        Assert.True(done(), $"{a.Host.SceneIndex} {b.Host.SceneIndex} {FriendMatch.Of(a.Host.Services).Link?.State} {FriendMatch.Of(b.Host.Services).Link?.State}");
     }
 
     [Fact]
@@ -80,7 +80,8 @@ public class TwoGamesTests
         // The connection cut under both: the host's battle waits for the friend, who dials back, and it goes on.
         hostNet.Accepted[^1].Dispose();
         StepBoth(host, joiner, () => host.Shown("BlockWaiting"));
-        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.WaitingForFriend), host.Text("BlockWaitingText"));
+        // With the time left before the match is given up, a minute at most.
+        Assert.Matches(@"^Waiting for your friend\.\.\.\nThe match is given up in 0[01]:\d\d\.$", host.Text("BlockWaitingText"));
         StepBoth(host, joiner, () => !host.Shown("BlockWaiting") && !joiner.Shown("BlockWaiting"));
         Assert.Equal(2, hostNet.Accepted.Count);
 
@@ -94,5 +95,56 @@ public class TwoGamesTests
             side.AssertRecordsUntouched();
             Assert.Equal(BattleHistory.FriendNetwork, Assert.Single(BattleHistory.Load(side.Host.Services)).Opponent);
         }
+
+        // A rematch: the host asks and waits, the joiner is told and accepts, and both go straight to placement.
+        host.Tap("ButtonRematch");
+        Assert.Equal(LocalizeFriend.Entry("EN", LocalizeFriend.WaitingForRematch), host.Text("TextVerdict"));
+        Assert.False(host.Host.Tap("ButtonRematch"));
+        StepBoth(host, joiner, () => joiner.Text("TextVerdict") == LocalizeFriend.Entry("RU", LocalizeFriend.FriendWantsRematch));
+        Assert.Equal(SceneIndex.FriendResult, host.Host.SceneIndex);
+        joiner.Tap("ButtonRematch");
+        StepBoth(host, joiner, () => host.Host.SceneIndex == SceneIndex.FriendPlacement && joiner.Host.SceneIndex == SceneIndex.FriendPlacement);
+        Assert.True(FriendMatch.Of(joiner.Host.Services).Rules.ShipsMayTouch);
+        host.PlaceAtRandom();
+        joiner.PlaceAtRandom();
+        StepBoth(host, joiner, () => host.Host.SceneIndex == SceneIndex.FriendBattle && joiner.Host.SceneIndex == SceneIndex.FriendBattle);
+        Assert.True(host.Battle.CanShoot(1, 1));
+        Assert.Equal(2, hostNet.Accepted.Count);
+    }
+
+    [Fact]
+    public void A_rematch_the_friend_does_not_take_up_can_be_left()
+    {
+        var hostNet = new TappedNetwork();
+        using var host = Game("EN", hostNet);
+        using var joiner = Game("EN", new SocketNetwork());
+        // Ships may touch, so firing along the board never meets water already known.
+        host.Tap("ButtonFriend", "ButtonFriendNetwork", "ButtonFriendHost", "ButtonRuleTouch", "ButtonRulesStart");
+        var port = ((IFriendHost)FriendMatch.Of(host.Host.Services).Link!).Port;
+        joiner.Tap("ButtonFriend", "ButtonFriendNetwork", "ButtonFriendJoin");
+        joiner.Host.Keys([.. ("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture)).Select(c => c.ToString()), "Enter"]);
+        StepBoth(host, joiner, () => host.Host.SceneIndex == SceneIndex.FriendPlacement && joiner.Host.SceneIndex == SceneIndex.FriendPlacement, limit: 600);
+        host.PlaceAtRandom();
+        joiner.PlaceAtRandom();
+        StepBoth(host, joiner, () => host.Host.SceneIndex == SceneIndex.FriendBattle && joiner.Host.SceneIndex == SceneIndex.FriendBattle);
+        var next = new Dictionary<FriendRig, int> { [host] = 0, [joiner] = 0 };
+        StepBoth(host, joiner, () =>
+        {
+            foreach (var side in new[] { host, joiner })
+            {
+                if (side.Host.SceneIndex != SceneIndex.FriendBattle) continue;
+                var n = next[side];
+                if (n < 100 && side.Battle.CanShoot(n / 10 + 1, n % 10 + 1) && side.Host.Tap($"TargetCrate_{n / 10 + 1}_{n % 10 + 1}")) next[side] = n + 1;
+            }
+            return host.Host.SceneIndex == SceneIndex.FriendResult && joiner.Host.SceneIndex == SceneIndex.FriendResult
+                && host.Text("TextVerdict") == LocalizeFriend.Entry("EN", LocalizeFriend.Honest);
+        }, limit: 20000);
+
+        host.Tap("ButtonRematch");
+        joiner.Tap("ButtonMainMenu");
+        StepBoth(host, joiner, () => host.Text("TextVerdict") == LocalizeFriend.Entry("EN", LocalizeFriend.Problems + 5));
+        Assert.False(host.Host.Tap("ButtonRematch"));
+        host.Tap("ButtonMainMenu");
+        Assert.Equal(SceneIndex.Menu, host.Host.SceneIndex);
     }
 }

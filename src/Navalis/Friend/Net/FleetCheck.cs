@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Navalis.Rules;
+using Navalis.Texts;
 
 namespace Navalis.Friend.Net;
 
@@ -26,33 +26,33 @@ public static class FleetCheck
     }
 
     /// <summary>Why the fleet breaks the rules, or null when it keeps them.</summary>
-    public static string? Illegal(FleetLayout fleet, FriendRules rules)
+    public static FriendVerdict? Illegal(FleetLayout fleet, FriendRules rules)
     {
-        if (fleet.Side != rules.Side) return $"a board of {fleet.Side} in place of {rules.Side}";
+        if (fleet.Side != rules.Side) return FriendVerdict.Broke(LocalizeFriend.WhyOtherBoard);
         var counts = new int[5];
         var owner = new int[(rules.Side + 1) * (rules.Side + 1)];
         for (var i = 0; i < fleet.Ships.Count; i++)
         {
             var ship = fleet.Ships[i];
-            if (ship.Size is < 1 or > 4 || !Board.IsDirection(ship.Direction)) return $"a ship of {ship.Size} cells";
+            if (ship.Size is < 1 or > 4 || !Board.IsDirection(ship.Direction)) return FriendVerdict.Broke(LocalizeFriend.WhyShipSize, ship.Size);
             counts[ship.Size]++;
             foreach (var (x, y) in ship.Cells)
             {
-                if (!Board.OnBoard(x, y, rules.Side)) return "a ship off the board";
+                if (!Board.OnBoard(x, y, rules.Side)) return FriendVerdict.Broke(LocalizeFriend.WhyOffBoard);
                 ref var o = ref owner[x * (rules.Side + 1) + y];
-                if (o != 0) return "two ships on one cell";
+                if (o != 0) return FriendVerdict.Broke(LocalizeFriend.WhyOverlap);
                 o = i + 1;
             }
         }
         for (var size = 4; size >= 1; size--)
             if (counts[size] != rules.Counts[4 - size])
-                return $"{counts[size]} ships of {size} cells in place of {rules.Counts[4 - size]}";
+                return FriendVerdict.Broke(LocalizeFriend.WhyCount, counts[size], size, rules.Counts[4 - size]);
         if (rules.ShipsMayTouch) return null;
         for (var i = 0; i < fleet.Ships.Count; i++)
         {
             var s = fleet.Ships[i];
             foreach (var (x, y) in Board.Surroundings(s.X0, s.Y0, s.Direction, s.Size, rules.Side))
-                if (owner[x * (rules.Side + 1) + y] is var o && o != 0 && o != i + 1) return "two ships touching";
+                if (owner[x * (rules.Side + 1) + y] is var o && o != 0 && o != i + 1) return FriendVerdict.Broke(LocalizeFriend.WhyTouching);
         }
         return null;
     }
@@ -63,34 +63,21 @@ public static class FleetCheck
     /// </summary>
     public static FriendVerdict Verdict(FriendRules rules, ReadOnlySpan<byte> commitment, RevealMessage reveal, IReadOnlyList<AnsweredShot> shots)
     {
-        if (!Commitment(reveal.Fleet, reveal.Salt).AsSpan().SequenceEqual(commitment))
-            return new(false, "The fleet revealed is not the one promised at the start.");
-        if (Wire.DecodeFleet(reveal.Fleet) is not FleetLayout fleet)
-            return new(false, "The fleet revealed cannot be read.");
-        if (Illegal(fleet, rules) is string why)
-            return new(false, $"The fleet revealed breaks the rules: {why}.");
+        if (!Commitment(reveal.Fleet, reveal.Salt).AsSpan().SequenceEqual(commitment)) return FriendVerdict.Broke(LocalizeFriend.WhyNotPromised);
+        if (Wire.DecodeFleet(reveal.Fleet) is not FleetLayout fleet) return FriendVerdict.Broke(LocalizeFriend.WhyUnreadable);
+        if (Illegal(fleet, rules) is FriendVerdict illegal) return illegal;
         var fired = new HashSet<(int X, int Y)>();
         foreach (var shot in shots)
         {
             var truth = fleet.Answer(shot.X, shot.Y, fired);
-            if (truth != shot.Answer)
-                return new(false, string.Create(CultureInfo.InvariantCulture,
-                    $"The shot at row {shot.X}, column {shot.Y} was answered {Word(shot.Answer)}; the fleet gives {Word(truth)}."));
+            if (truth != shot.Answer) return FriendVerdict.Broke(LocalizeFriend.WhyWrongAnswer, shot.X, shot.Y, (int)shot.Answer, (int)truth);
             if (truth == ShotAnswer.Sunk && !SameCells(shot.Sunk, fleet.ShipAt(shot.X, shot.Y)))
-                return new(false, string.Create(CultureInfo.InvariantCulture,
-                    $"The ship sunk at row {shot.X}, column {shot.Y} is not the ship the fleet has there."));
+                return FriendVerdict.Broke(LocalizeFriend.WhyWrongShip, shot.X, shot.Y);
             fired.Add((shot.X, shot.Y));
         }
-        return new(true, "Every answer matches the fleet revealed.");
+        return FriendVerdict.Fair;
     }
 
     private static bool SameCells(FleetShip? a, FleetShip? b) =>
         a is FleetShip x && b is FleetShip y && x.Cells.ToHashSet().SetEquals(y.Cells);
-
-    private static string Word(ShotAnswer answer) => answer switch
-    {
-        ShotAnswer.Hit => "hit",
-        ShotAnswer.Sunk => "sunk",
-        _ => "miss",
-    };
 }

@@ -1,10 +1,13 @@
+using Navalis.Texts;
+
 namespace Navalis.Friend.Net;
 
 /// <summary>
 /// A match with a friend over the network, from either end: the greeting, the commitments, the shots and answers
 /// in turn, the reveal and its verdict, and the wait when the connection drops. Everything happens in
 /// <see cref="Pump"/> and the calls of the battle, on the game's thread, timed only by dt; nothing the friend
-/// sends can throw out of it: a message that is malformed or impossible ends the match with a problem.
+/// sends can throw out of it: a message that is malformed ends the match with a problem, and one the rules cannot
+/// allow ends it at once as a caught lie. Once decided, both may agree to play again on the same connection.
 /// </summary>
 public abstract class FriendSession : IFriendOpponent, IDisposable
 {
@@ -20,7 +23,7 @@ public abstract class FriendSession : IFriendOpponent, IDisposable
     private FleetLayout? ourFleet;
     private byte[]? ourFleetBytes, ourSalt, ourHash, theirHash;
     private RevealMessage? theirReveal;
-    private bool revealWanted, revealSent, failed, closed;
+    private bool revealWanted, revealSent, caught, failed, closed, weRematch, theyRematch;
     private float pingIn, downFor;
 
     protected FriendLink Link { get; } = new();
@@ -37,13 +40,21 @@ public abstract class FriendSession : IFriendOpponent, IDisposable
     public FriendVerdict? Verdict { get; private set; }
 
     public FriendLinkState State =>
-        revealSent && Verdict != null ? FriendLinkState.Over
+        Verdict != null && (revealSent || caught) ? FriendLinkState.Over
         : failed ? FriendLinkState.Failed
         : FriendJoined && Link.Channel == null ? FriendLinkState.Waiting
         : ourHash != null && theirHash != null ? FriendLinkState.Playing
         : FriendLinkState.Starting;
 
     protected bool Ended => closed;
+
+    public float WaitLeft => FriendJoined && Link.Channel == null && !closed ? Math.Max(0, WaitLimit - downFor) : 0;
+
+    public bool RematchAsked => weRematch;
+
+    public bool FriendWantsRematch => theyRematch;
+
+    public int Round { get; private set; }
 
     /// <summary>The rules are known: the host's own, or the ones the host's greeting brought.</summary>
     protected void Agree(FriendRules rules)
@@ -137,43 +148,87 @@ public abstract class FriendSession : IFriendOpponent, IDisposable
             case LinkTake.Again:
                 return;
         }
-        if (!Apply(m.Body)) Fail(FriendProblem.BadMessage);
+        if (Apply(m.Body) is FriendVerdict broken) Caught(broken);
     }
 
-    /// <summary>Applies the friend's next message; false when it is impossible at this point of the match.</summary>
-    private bool Apply(MatchMessage body)
+    /// <summary>Applies the friend's next message; the rule it breaks when it is impossible at this point of the match.</summary>
+    private FriendVerdict? Apply(MatchMessage body)
     {
-        if (ledger == null) return false;
+        if (ledger == null) return FriendVerdict.Broke(LocalizeFriend.WhyEarlyShot);
         switch (body)
         {
             case CommitMessage commit:
-                if (theirHash != null) return false;
+                if (theirHash != null) return FriendVerdict.Broke(LocalizeFriend.WhySecondPromise);
                 theirHash = commit.Hash;
-                return true;
+                return null;
             case ShotMessage shot:
                 // The friend fires only once both commitments are in, and only in turn.
-                if (ourHash == null || theirHash == null || !ledger.CanTakeShot(shot.X, shot.Y)) return false;
+                if (ourHash == null || theirHash == null) return FriendVerdict.Broke(LocalizeFriend.WhyEarlyShot);
+                if (ledger.ShotFault(shot.X, shot.Y) is FriendVerdict badShot) return badShot;
                 ledger.TookShot(shot.X, shot.Y);
                 events.Enqueue(new FriendShot(shot.X, shot.Y));
-                return true;
+                return null;
             case AnswerMessage a:
-                if (!ledger.CanTakeAnswer(a.X, a.Y, a.Answer, a.Sunk)) return false;
+                if (ledger.AnswerFault(a.X, a.Y, a.Answer, a.Sunk) is FriendVerdict badAnswer) return badAnswer;
                 ledger.TookAnswer(a.X, a.Y, a.Answer, a.Sunk);
                 events.Enqueue(new FriendAnswer(a.X, a.Y, a.Answer, a.Sunk));
                 TryReveal();
-                return true;
+                return null;
             case RevealMessage reveal:
-                if (theirReveal != null || theirHash == null || !ledger.FleetGone) return false;
+                if (theirReveal != null || theirHash == null || !ledger.FleetGone) return FriendVerdict.Broke(LocalizeFriend.WhyEarlyReveal);
                 theirReveal = reveal;
                 Verdict = FleetCheck.Verdict(Rules, theirHash, reveal, ledger.OurShots);
-                return true;
+                return null;
+            case RematchMessage:
+                // Only after their own reveal, which came before it on the same ordered link; any other is no offer.
+                if (theirReveal == null || caught) return null;
+                theyRematch = true;
+                TryRestart();
+                return null;
             case LeaveMessage:
-                if (State == FriendLinkState.Over) Close();
+                if (State == FriendLinkState.Over)
+                {
+                    // Decided: the verdict stands, and a rematch we asked for will not come.
+                    Problem = FriendProblem.FriendLeft;
+                    Close();
+                }
                 else Fail(FriendProblem.FriendLeft);
-                return true;
+                return null;
             default:
-                return false;
+                return null;
         }
+    }
+
+    /// <summary>The friend broke a rule: the match is decided against them at once, and nothing more is taken from them.</summary>
+    private void Caught(FriendVerdict broken)
+    {
+        if (Ended) return;
+        Verdict = broken;
+        caught = true;
+        Link.Send(Wire.Leave, []);
+        Close();
+    }
+
+    public void AskRematch()
+    {
+        if (Ended || weRematch || caught || State != FriendLinkState.Over) return;
+        weRematch = true;
+        Link.Send(Wire.Rematch, []);
+        TryRestart();
+    }
+
+    /// <summary>Both want to play again: a fresh battle with the same rules, the same sides and the same connection.</summary>
+    private void TryRestart()
+    {
+        if (!weRematch || !theyRematch) return;
+        ledger = new MatchLedger(Rules, WeStart);
+        ourFleet = null;
+        ourFleetBytes = ourSalt = ourHash = theirHash = null;
+        theirReveal = null;
+        revealWanted = revealSent = weRematch = theyRematch = false;
+        Verdict = null;
+        events.Clear();
+        Round++;
     }
 
     public void Commit(FleetLayout ourFleet)

@@ -1,16 +1,20 @@
+using System.Security.Cryptography;
 using Navalis.Platform;
 
 namespace Navalis.Friend.Net;
 
 /// <summary>
 /// The hosting end: listens for the friend (and, after a drop, for the same friend again), announces the match
-/// on the local network until someone joins, and fires first.
+/// on the local network until someone joins, and fires first. Anyone may connect: a stranger is turned away on
+/// their own connection and never ends the match, and a crowd of idle connections only ever costs its oldest.
 /// </summary>
 public sealed class HostSession : FriendSession, IFriendHost
 {
-    /// <summary>Strangers may connect too: only a few greetings are awaited at once, each for a few seconds.</summary>
-    private const int MaxGreeting = 4;
-    private const float GreetingLimit = 5f;
+    /// <summary>Strangers may connect too: only so many greetings are awaited at once, the newest kept, each for a few seconds.</summary>
+    private const int MaxGreeting = 8;
+    private const float GreetingLimit = 3f;
+    /// <summary>Connections taken from the system a frame: a flood is drained quickly, so the friend's is soon among the newest.</summary>
+    private const int MaxAcceptPerPump = 64;
     private const float AnnounceEvery = 1f;
 
     private readonly IStreamListener? listener;
@@ -20,6 +24,8 @@ public sealed class HostSession : FriendSession, IFriendHost
     private readonly int discoveryPort;
     private readonly byte[] announcement;
     private byte[]? token;
+    /// <summary>This match's own id: a redial that does not bring it comes from a match this host never had.</summary>
+    private readonly byte[] matchId = RandomNumberGenerator.GetBytes(Wire.MatchIdSize);
     private float announceIn;
 
     public HostSession(INetwork network, FriendRules rules, FriendNetworkOptions options)
@@ -49,10 +55,14 @@ public sealed class HostSession : FriendSession, IFriendHost
 
     protected override void PumpConnection(float dt)
     {
-        for (var i = 0; i < MaxGreeting && listener?.Accept() is IStreamConnection c; i++)
+        for (var i = 0; i < MaxAcceptPerPump && listener?.Accept() is IStreamConnection c; i++)
         {
-            if (greeting.Count < MaxGreeting) greeting.Add(new FriendChannel(c));
-            else c.Dispose();
+            if (greeting.Count >= MaxGreeting)
+            {
+                greeting[0].Dispose();
+                greeting.RemoveAt(0);
+            }
+            greeting.Add(new FriendChannel(c));
         }
         for (var i = greeting.Count - 1; i >= 0 && !Ended; i--)
         {
@@ -73,30 +83,43 @@ public sealed class HostSession : FriendSession, IFriendHost
 
     /// <summary>
     /// A connection's first message: the friend's greeting takes the match (the first friend, or the same one
-    /// again); anything else from a connection that has not greeted is a stranger, turned away.
+    /// again, bringing this match's id); anything else is a stranger, turned away on that connection alone.
     /// </summary>
     private bool Greet(FriendChannel channel, ReadOnlySpan<byte> message)
     {
         if (Wire.HelloVersion(message) is not int version) return false;
         if (version != Wire.Version)
         {
-            // Said back, so the friend's program can say so too.
-            channel.Send(Wire.EncodeHello(Wire.RoleHost, new byte[Wire.TokenSize], 0, Rules));
-            if (!FriendJoined) Fail(FriendProblem.OtherVersion);
+            // Said back, so the other program can tell its player; the match here waits on for the friend.
+            TurnAway(channel);
             return false;
         }
         if (Wire.DecodeHello(message) is not { Role: Wire.RoleJoiner } hello) return false;
+        var fresh = hello.MatchId.AsSpan().IndexOfAnyExcept((byte)0) < 0;
         if (token == null)
         {
-            if (hello.Received != 0) return false;
+            // A redial (it has received something, or knows a match id) belongs to a match before this host started.
+            if (hello.Received != 0 || !fresh)
+            {
+                TurnAway(channel);
+                return false;
+            }
             token = hello.Token;
             Joined();
         }
-        else if (!token.AsSpan().SequenceEqual(hello.Token)) return false;
-        channel.Send(Wire.EncodeHello(Wire.RoleHost, token, Link.Received, Rules));
+        else if (!token.AsSpan().SequenceEqual(hello.Token) || !hello.MatchId.AsSpan().SequenceEqual(matchId))
+        {
+            TurnAway(channel);
+            return false;
+        }
+        channel.Send(Wire.EncodeHello(Wire.RoleHost, token, matchId, Link.Received, Rules));
         if (!Attach(channel, hello.Received)) Fail(FriendProblem.BadMessage);
         return true;
     }
+
+    /// <summary>A greeting with no one's token: the far end learns this host has no match for it.</summary>
+    private void TurnAway(FriendChannel channel) =>
+        channel.Send(Wire.EncodeHello(Wire.RoleHost, new byte[Wire.TokenSize], matchId, 0, Rules));
 
     protected override void CloseSources()
     {

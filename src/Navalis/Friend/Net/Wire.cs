@@ -11,23 +11,24 @@ namespace Navalis.Friend.Net;
 public static class Wire
 {
     /// <summary>Raised whenever a message changes shape or meaning; both ends must speak the same one.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The largest message, comfortably above the largest real one (a revealed big fleet, 140 bytes).</summary>
     public const int MaxMessage = 512;
 
-    public const byte Hello = 1, Ping = 2, Commit = 10, Shot = 11, Answer = 12, Reveal = 13, Leave = 14;
+    public const byte Hello = 1, Ping = 2, Commit = 10, Shot = 11, Answer = 12, Reveal = 13, Leave = 14, Rematch = 15;
     public const byte RoleHost = 1, RoleJoiner = 2;
-    public const int TokenSize = 16, HashSize = 32, SaltSize = 32;
+    public const int TokenSize = 16, MatchIdSize = 16, HashSize = 32, SaltSize = 32;
 
     /// <summary>The greeting opens with these four bytes and the version, in this place in every version.</summary>
     private static ReadOnlySpan<byte> Magic => "NVLF"u8;
 
-    private const int HelloSize = 1 + 4 + 2 + 1 + TokenSize + 4 + 1;
+    private const int HelloSize = 1 + 4 + 2 + 1 + TokenSize + MatchIdSize + 4 + 1;
+    private const int MatchIdAt = 8 + TokenSize, ReceivedAt = MatchIdAt + MatchIdSize, RulesAt = ReceivedAt + 4;
     private const int SequencedHeader = 1 + 4 + 4;
     private const int MaxShips = 64;
 
-    public static bool IsSequenced(byte kind) => kind is Commit or Shot or Answer or Reveal or Leave;
+    public static bool IsSequenced(byte kind) => kind is Commit or Shot or Answer or Reveal or Leave or Rematch;
 
     /// <summary>The bytes that frame one message.</summary>
     public static byte[] Frame(ReadOnlySpan<byte> message)
@@ -38,9 +39,10 @@ public static class Wire
         return framed;
     }
 
-    // The greeting, both ways: who speaks, the joiner's token for the match, how far it has received our messages,
-    // and (from the host) the rules.
-    public static byte[] EncodeHello(byte role, ReadOnlySpan<byte> token, uint received, FriendRules rules, int version = Version)
+    // The greeting, both ways: who speaks, the joiner's token for the match, the host's id of the match (zeros from a
+    // joiner that has not met the host yet), how far it has received our messages, and (from the host) the rules.
+    public static byte[] EncodeHello(byte role, ReadOnlySpan<byte> token, ReadOnlySpan<byte> matchId, uint received, FriendRules rules,
+        int version = Version)
     {
         var b = new byte[HelloSize];
         b[0] = Hello;
@@ -48,8 +50,9 @@ public static class Wire
         BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(5), (ushort)version);
         b[7] = role;
         token.CopyTo(b.AsSpan(8, TokenSize));
-        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(8 + TokenSize), received);
-        b[12 + TokenSize] = (byte)((rules.ShipsMayTouch ? 1 : 0) | (rules.BigBoard ? 2 : 0));
+        matchId.CopyTo(b.AsSpan(MatchIdAt, MatchIdSize));
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(ReceivedAt), received);
+        b[RulesAt] = (byte)((rules.ShipsMayTouch ? 1 : 0) | (rules.BigBoard ? 2 : 0));
         return b;
     }
 
@@ -61,10 +64,10 @@ public static class Wire
     {
         if (m.Length != HelloSize || HelloVersion(m) != Version) return null;
         var role = m[7];
-        var rules = m[12 + TokenSize];
+        var rules = m[RulesAt];
         if (role is not (RoleHost or RoleJoiner) || rules > 3) return null;
-        return new HelloMessage(role, m.Slice(8, TokenSize).ToArray(), BinaryPrimitives.ReadUInt32BigEndian(m[(8 + TokenSize)..]),
-            new FriendRules((rules & 1) != 0, (rules & 2) != 0));
+        return new HelloMessage(role, m.Slice(8, TokenSize).ToArray(), m.Slice(MatchIdAt, MatchIdSize).ToArray(),
+            BinaryPrimitives.ReadUInt32BigEndian(m[ReceivedAt..]), new FriendRules((rules & 1) != 0, (rules & 2) != 0));
     }
 
     public static byte[] EncodePing(uint ack)
@@ -169,6 +172,7 @@ public static class Wire
             Reveal when body.Length >= SaltSize + 2 && body.Length <= SaltSize + 2 + 4 * MaxShips =>
                 new RevealMessage(body[..SaltSize].ToArray(), body[SaltSize..].ToArray()),
             Leave when body.Length == 0 => new LeaveMessage(),
+            Rematch when body.Length == 0 => new RematchMessage(),
             _ => null,
         };
         return decoded == null ? null : new SequencedMessage(ack, seq, decoded);
@@ -179,7 +183,7 @@ public static class Wire
         m.Length == 5 && m[0] == Ping ? BinaryPrimitives.ReadUInt32BigEndian(m[1..]) : null;
 }
 
-public sealed record HelloMessage(byte Role, byte[] Token, uint Received, FriendRules Rules);
+public sealed record HelloMessage(byte Role, byte[] Token, byte[] MatchId, uint Received, FriendRules Rules);
 
 public sealed record SequencedMessage(uint Ack, uint Seq, MatchMessage Body);
 
@@ -195,3 +199,6 @@ public sealed record AnswerMessage(int X, int Y, ShotAnswer Answer, FleetShip? S
 public sealed record RevealMessage(byte[] Salt, byte[] Fleet) : MatchMessage;
 
 public sealed record LeaveMessage : MatchMessage;
+
+/// <summary>Once both fleets are revealed: this side would play again with the same rules.</summary>
+public sealed record RematchMessage : MatchMessage;

@@ -75,6 +75,71 @@ public class FinderTests
         Assert.Equal(("127.0.0.1", 4242), (host.Address, host.Port));
     }
 
+    [Fact]
+    public void An_empty_datagram_hides_nothing_behind_it()
+    {
+        var port = FreeUdpPort();
+        using var finder = new FriendFinder(new SocketNetwork(), port);
+        using var sender = new UdpClient(AddressFamily.InterNetwork);
+        var to = new IPEndPoint(IPAddress.Loopback, port);
+        sender.Send([], 0, to);
+        sender.Send([], 0, to);
+        var good = Announcement.Encode("Kitchen", 4242, FriendRules.Standard);
+        sender.Send(good, good.Length, to);
+
+        for (var i = 0; i < 100 && finder.Hosts.Count == 0; i++)
+        {
+            Thread.Sleep(2);
+            finder.Pump(0.01f);
+        }
+        Assert.Equal("Kitchen", Assert.Single(finder.Hosts).Name);
+    }
+
+    [Fact]
+    public void A_crowd_of_fake_hosts_does_not_keep_a_real_one_out_and_the_quiet_ones_go()
+    {
+        var port = FreeUdpPort();
+        using var finder = new FriendFinder(new SocketNetwork(), port);
+        var to = new IPEndPoint(IPAddress.Loopback, port);
+        // Fakes from 100 ports of their own, every one announcing once a second, and the real host after them.
+        var fakes = Enumerable.Range(0, 100).Select(_ => new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))).ToList();
+        using var real = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        try
+        {
+            for (var second = 0; second < 3; second++)
+            {
+                for (var i = 0; i < fakes.Count; i++)
+                {
+                    var fake = Announcement.Encode("Anna", 40000 + i, FriendRules.Standard);
+                    fakes[i].Send(fake, fake.Length, to);
+                }
+                var mine = Announcement.Encode("Anna", 50000, FriendRules.Standard);
+                real.Send(mine, mine.Length, to);
+                for (var f = 0; f < 20; f++)
+                {
+                    Thread.Sleep(1);
+                    finder.Pump(0.05f);
+                }
+            }
+            Assert.Equal(FriendFinder.MaxHosts, finder.Hosts.Count);
+            Assert.Contains(finder.Hosts, h => h.Port == 50000);
+
+            // The fakes fall quiet, the real host goes on: it alone is left.
+            for (var f = 0; f < 6; f++)
+            {
+                var mine = Announcement.Encode("Anna", 50000, FriendRules.Standard);
+                real.Send(mine, mine.Length, to);
+                Thread.Sleep(1);
+                finder.Pump(1f);
+            }
+            Assert.Equal(50000, Assert.Single(finder.Hosts).Port);
+        }
+        finally
+        {
+            foreach (var f in fakes) f.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData("  Kitchen\u00A0 PC ", "Kitchen PC")]
     [InlineData("\u202Egnp.exe", "gnp.exe")]

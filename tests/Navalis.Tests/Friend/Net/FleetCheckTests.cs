@@ -1,6 +1,7 @@
 using Navalis.Friend;
 using Navalis.Friend.Net;
 using Navalis.Rules;
+using Navalis.Texts;
 
 namespace Navalis.Tests.Friend.Net;
 
@@ -20,7 +21,7 @@ public class FleetCheckTests
         Assert.Null(FleetCheck.Illegal(moved, FriendRules.Standard));
 
         Assert.True(FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), []).Honest);
-        Assert.Contains("not the one promised", FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(moved, salt), []).Detail, StringComparison.Ordinal);
+        Assert.Equal(FriendVerdict.Broke(LocalizeFriend.WhyNotPromised), FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(moved, salt), []));
         // Another salt is another commitment: the salt cannot be chosen afterwards to fit another fleet.
         Assert.False(FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, FleetCheck.NewSalt()), []).Honest);
         Assert.NotEqual(FleetCheck.NewSalt(), FleetCheck.NewSalt());
@@ -37,27 +38,33 @@ public class FleetCheckTests
         Assert.True(FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), truthful).Honest);
 
         AnsweredShot[] early = [new(cells[1].X, cells[1].Y, ShotAnswer.Sunk, two)];
-        Assert.Contains("answered sunk; the fleet gives hit", FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), early).Detail, StringComparison.Ordinal);
+        var wrong = FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), early);
+        Assert.Equal(FriendVerdict.Broke(LocalizeFriend.WhyWrongAnswer, cells[1].X, cells[1].Y, (int)ShotAnswer.Sunk, (int)ShotAnswer.Hit), wrong);
+        // Worded with the answers' own words, never their numbers.
+        Assert.Equal($"Your friend lied: the shot at row {cells[1].X}, column {cells[1].Y} was answered sunk, but their fleet gives hit.",
+            FriendWords.Lie(new LocalizeFriend(), wrong));
         var other = Fleet.Ships.First(s => s.Size == 2 && s != two);
         AnsweredShot[] wrongShip = [truthful[0], truthful[1] with { Sunk = other }];
-        Assert.Contains("not the ship", FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), wrongShip).Detail, StringComparison.Ordinal);
+        Assert.Equal(LocalizeFriend.WhyWrongShip, FleetCheck.Verdict(FriendRules.Standard, commitment, Reveal(Fleet, salt), wrongShip).Reason);
     }
 
-    public static TheoryData<string, bool, string?> Fleets => new()
+    private const int Legal = 0;
+
+    public static TheoryData<string, bool, int> Fleets => new()
     {
-        { "as placed", false, null },
-        { "two ships touching", false, "two ships touching" },
-        { "two ships touching", true, null },
-        { "two ships on one cell", true, "two ships on one cell" },
-        { "a ship off the board", true, "a ship off the board" },
-        { "a ship missing", true, "ships of 1 cells" },
-        { "a ship of 5", true, "a ship of 5 cells" },
-        { "the big board", true, "a board of 15" },
+        { "as placed", false, Legal },
+        { "two ships touching", false, LocalizeFriend.WhyTouching },
+        { "two ships touching", true, Legal },
+        { "two ships on one cell", true, LocalizeFriend.WhyOverlap },
+        { "a ship off the board", true, LocalizeFriend.WhyOffBoard },
+        { "a ship missing", true, LocalizeFriend.WhyCount },
+        { "a ship of 5", true, LocalizeFriend.WhyShipSize },
+        { "the big board", true, LocalizeFriend.WhyOtherBoard },
     };
 
     [Theory]
     [MemberData(nameof(Fleets))]
-    public void An_illegal_fleet_is_named(string fleet, bool touch, string? why)
+    public void An_illegal_fleet_is_named(string fleet, bool touch, int why)
     {
         var ships = Fleet.Ships.ToList();
         var one = ships.FindIndex(s => s.Size == 1);
@@ -72,7 +79,7 @@ public class FleetCheckTests
         }
         var layout = new FleetLayout(fleet == "the big board" ? 15 : 10, ships);
         var found = FleetCheck.Illegal(layout, new FriendRules(touch, false));
-        if (why == null) Assert.Null(found);
-        else Assert.Contains(why, found, StringComparison.Ordinal);
+        Assert.Equal(why, found?.Reason ?? Legal);
+        if (found != null) Assert.False(found.Honest);
     }
 }

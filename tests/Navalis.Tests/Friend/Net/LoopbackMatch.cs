@@ -11,13 +11,21 @@ public sealed class LoopbackMatch : IDisposable
 {
     public const float Dt = 0.01f;
 
-    public LoopbackMatch(FriendRules rules, FleetLayout hostFleet, FleetLayout joinerFleet, FleetLayout? joinerCommits = null)
+    /// <param name="dialNow">False: the joiner dials only on <see cref="Dial"/>, so a test can knock at the host first.</param>
+    public LoopbackMatch(FriendRules rules, FleetLayout hostFleet, FleetLayout joinerFleet, FleetLayout? joinerCommits = null, bool dialNow = true)
     {
-        var network = new LanFriendNetwork(Net, Options);
+        network = new LanFriendNetwork(Net, Options);
         HostSession = network.Host(rules);
         Host = new Player(HostSession, hostFleet);
-        Joiner = new Player(network.Join("127.0.0.1", HostSession.Port), joinerFleet, joinerCommits);
+        (this.joinerFleet, this.joinerCommits) = (joinerFleet, joinerCommits);
+        if (dialNow) Dial();
     }
+
+    private readonly LanFriendNetwork network;
+    private readonly FleetLayout joinerFleet;
+    private readonly FleetLayout? joinerCommits;
+
+    public void Dial() => Joiner = new Player(network.Join("127.0.0.1", HostSession.Port), joinerFleet, joinerCommits);
 
     /// <summary>Loopback only, a port of the system's choosing, and announcements to nowhere that listens.</summary>
     public static FriendNetworkOptions Options { get; } = new() { GamePort = 0, BindAddress = "127.0.0.1", AnnounceTo = [] };
@@ -25,7 +33,7 @@ public sealed class LoopbackMatch : IDisposable
     public TappedNetwork Net { get; } = new();
     public IFriendHost HostSession { get; }
     public Player Host { get; }
-    public Player Joiner { get; }
+    public Player Joiner { get; private set; } = null!;
     public HashSet<(FriendLinkState, FriendLinkState)> StatesSeen { get; } = [];
 
     public void Pump(float dt = Dt)
@@ -62,7 +70,7 @@ public sealed class LoopbackMatch : IDisposable
         foreach (var side in new[] { Host, Joiner })
         {
             Assert.Equal(FriendLinkState.Over, side.Session.State);
-            Assert.True(side.Session.Verdict!.Honest, side.Session.Verdict.Detail);
+            Assert.True(side.Session.Verdict!.Honest, $"caught for reason {side.Session.Verdict.Reason}");
             Assert.Empty(side.Faults);
         }
         Assert.Equal(Host.ShotsFired, Joiner.ShotsTaken);
@@ -75,7 +83,7 @@ public sealed class LoopbackMatch : IDisposable
     public void Dispose()
     {
         HostSession.Dispose();
-        Joiner.Session.Dispose();
+        Joiner?.Session.Dispose();
     }
 
     public static FleetLayout OurFleet(SaveData d, int side) =>

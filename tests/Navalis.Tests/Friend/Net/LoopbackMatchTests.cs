@@ -2,6 +2,7 @@ using Navalis.Friend;
 using Navalis.Friend.Net;
 using Navalis.Rules;
 using Navalis.TestSupport;
+using Navalis.Texts;
 
 namespace Navalis.Tests.Friend.Net;
 
@@ -32,7 +33,7 @@ public class LoopbackMatchTests
 
     [Theory]
     [MemberData(nameof(Lies))]
-    public void A_lying_joiner_is_caught_at_the_reveal(string lie)
+    public void A_lying_joiner_is_caught(string lie)
     {
         var (hostFleet, joinerFleet) = LoopbackMatch.StandardFleets();
         // The joiner's ship of 4 moved one row down: the same fleet otherwise.
@@ -64,11 +65,14 @@ public class LoopbackMatchTests
         var verdict = match.HostSession.Verdict;
         Assert.NotNull(verdict);
         Assert.False(verdict.Honest);
-        Assert.Contains(lie switch
+        Assert.Equal(lie switch
         {
-            "one wrong answer" => "answered miss; the fleet gives hit",
-            "plays another fleet than it committed" => "was answered",
-            _ => "breaks the rules",
-        }, verdict.Detail, StringComparison.Ordinal);
+            // Caught as the ship sinks: a cell of it was answered "miss".
+            "one wrong answer" => LocalizeFriend.WhyNotHitFirst,
+            // It reveals the fleet it promised, which its answers do not fit.
+            "plays another fleet than it committed" => LocalizeFriend.WhyWrongAnswer,
+            // Caught as the second of two touching ships sinks, before any reveal.
+            _ => LocalizeFriend.WhyTouchingSunk,
+        }, verdict.Reason);
     }
 }
