@@ -53,6 +53,11 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             // Pictures come from the cache or are painted on the pool; one core is left to the window.
             var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
             var making = supply.Start();
+            // The painting and reading of the start leave tens of megabytes of pixel arrays behind, which the
+            // collector would otherwise keep for the whole run: one compacting collection gives them back once it is
+            // over (about 20 MB less for the rest of the run; off with --plain).
+            if (!options.Plain)
+                _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
             var icon = Task.Run(WindowIcon.Paint);
             using var sounds = new SdlSoundBank(log);
             // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
