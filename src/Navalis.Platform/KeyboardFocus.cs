@@ -15,6 +15,12 @@ public sealed class KeyboardFocus
 
     internal void Reset() => Focused = null;
 
+    /// <summary>Focuses a button a click could reach; anything else leaves the focus as it is.</summary>
+    public void Focus(Element button)
+    {
+        if (Reachable(button)) Focused = button;
+    }
+
     internal void BeginFrame()
     {
         if (Focused != null && !Reachable(Focused)) Focused = null;

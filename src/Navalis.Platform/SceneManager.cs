@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Puts the focus ring on a button, so Enter presses it: a dialog's default button.</summary>
+    public void Focus(Element button) => engine.Keyboard.Focus(button);
+
     /// <summary>Presses a control of the running scene as a click would; see <see cref="Engine.Press"/>.</summary>
     public bool Press(Element target) => engine.Press(target);
 }

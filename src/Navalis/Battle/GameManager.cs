@@ -493,6 +493,8 @@ public sealed class GameManager : Component
         blockExitGame?.SetActive(true);
         buttonContinue?.SetActive(false);
         buttonExit?.SetActive(false);
+        // Enter answers the question the player asked for; Escape takes it back.
+        if (blockExitGame?.Find("ButtonConfirmExit") is { } confirm) Services.Scenes.Focus(confirm);
     }
 
     public void hideConfirmExit()

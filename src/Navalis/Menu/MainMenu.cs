@@ -127,6 +127,8 @@ public sealed partial class MainMenu : Component
     {
         SetCaption(buttonExitConfirm, Text(MenuTexts.Exit));
         ShowPanel(blockMainMenu, blockExitGame, MenuTexts.Exit);
+        // A question's default answer: Enter gives it, Escape takes the question back.
+        Services.Scenes.Focus(buttonExitConfirm);
     }
 
     public void hideExit() => BackToMain(blockExitGame);

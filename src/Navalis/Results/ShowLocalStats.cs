@@ -50,6 +50,9 @@ public sealed class ShowLocalStats : Component
 
     private bool NoticeShown => adsText.ActiveSelf;
 
+    /// <summary>The screen takes input once it has faded in (or the notice is up): keys still coming from the battle must not leave it.</summary>
+    public bool Listening() => !delay && (!fade || NoticeShown);
+
     /// <summary>Prepares the screen; the text table calls it once its texts are in.</summary>
     public void Starting()
     {

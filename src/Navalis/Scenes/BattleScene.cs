@@ -76,6 +76,8 @@ public static class BattleScene
 
         SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
         scene.OnEscape = gm.togglePause;
+        // Once a fleet is gone the battle is decided: shots still coming belong to no one.
+        scene.Listening = () => !gm.GameOver;
         var keys = gm.Element.AddComponent<BattleKeys>();
         scene.OnKey = keys.OnKey;
         scene.Cursor = new GridCursor(() => keys.Side, keys.CellAt);
