@@ -15,6 +15,9 @@ public sealed class SceneManager
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether something (a test advert) is showing over the scene and taking its input.</summary>
+    public bool OverlayOpen => engine.OverlayOpen;
+
     /// <summary>Replaces the running scene at the end of the current frame. An unknown index is ignored.</summary>
     public void Load(int index)
     {

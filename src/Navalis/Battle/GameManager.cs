@@ -81,6 +81,8 @@ public sealed class GameManager : Component
     public Label? ourShip4, ourShip3, ourShip2, ourShip1;
     public Label? enemyShip4, enemyShip3, enemyShip2, enemyShip1;
     public Element? twoField, oneField, fieldPlayer, fieldEnemy;
+    /// <summary>Side by side, the group the player's cells stand in (within <see cref="twoField"/>).</summary>
+    public Element? twoFieldPlayer;
     public Label? curFieldText, curShipsText;
     public Label? oneFieldCount4, oneFieldCount3, oneFieldCount2, oneFieldCount1;
     public Button? buttonSwitchField;
@@ -373,6 +375,8 @@ public sealed class GameManager : Component
         {
             GameOver = true;
             s.victory = false;
+            // Nobody's turn any more.
+            SetText(textStateTurn, "");
             s.totalDefeats = Tally.Add(s.totalDefeats, 1);
             SetText(textAchieveTurn, Text(BattleTexts.YourShipsDestroyed));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
@@ -390,7 +394,11 @@ public sealed class GameManager : Component
             s.victory = true;
             if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories = Tally.Add(s.totalVictories, 1);
             if (Slot(Slots.Training)) SetText(textStateTurn, Text(BattleTexts.TrainingPassed));
-            else SetText(textAchieveTurn, Text(BattleTexts.EnemyShipsDestroyed));
+            else
+            {
+                SetText(textStateTurn, "");
+                SetText(textAchieveTurn, Text(BattleTexts.EnemyShipsDestroyed));
+            }
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
             showAchieveText = true;
             s.SaveStats();

@@ -81,6 +81,8 @@ public sealed class ShowLocalStats : Component
 
     public override void Update(float dt)
     {
+        // An advert over the screen has its own close button: one at a time.
+        if (NoticeShown) buttonClose.Element.SetActive(!Services.Scenes.OverlayOpen);
         if (delay)
         {
             elsapsedTime += dt;

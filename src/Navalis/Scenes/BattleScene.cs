@@ -18,7 +18,9 @@ public static class BattleScene
 {
     // Side by side: a 10 x 10 grid of 36-unit cells spans 360 units from its cell (1, 1).
     private const float TwoGridSpan = 360;
-    private static readonly float PlayerGridX = GridLayout.BattlePlayer.X1 - GridLayout.BattlePlayer.S / 2 + TwoGridSpan / 2;
+    // The player's grid stands a little left of its layout, so the two grids read as two and not as one sea.
+    private const float PlayerGridShift = -14;
+    private static readonly float PlayerGridX = GridLayout.BattlePlayer.X1 - GridLayout.BattlePlayer.S / 2 + TwoGridSpan / 2 + PlayerGridShift;
     private static readonly float EnemyGridX = GridLayout.BattleEnemy.X1 - GridLayout.BattleEnemy.S / 2 + TwoGridSpan / 2;
     private static readonly float TwoGridY = GridLayout.BattlePlayer.Y1 + GridLayout.BattlePlayer.S / 2 - TwoGridSpan / 2;
     private static readonly float TwoGridBottom = TwoGridY - TwoGridSpan / 2;
@@ -100,13 +102,19 @@ public static class BattleScene
         // and turn line above stand clear of the top edge and the room below the fleet rows is not all empty.
         var two = Ui.Group(root, "TwoField", 0, TwoFieldShift);
         gm.twoField = two;
-        // The cells are added after these frames, so they draw on top.
-        Ui.Decor(two, "PlayerGridFrame", ContentIds.CellFrame, PlayerGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
+        // The player's cells go into their own group, which carries the shift; the cells are added after these
+        // frames, so they draw on top.
+        var ourGrid = Ui.Group(two, "TwoFieldPlayer", PlayerGridShift, 0);
+        gm.twoFieldPlayer = ourGrid;
+        Ui.Decor(ourGrid, "PlayerGridFrame", ContentIds.CellFrame, PlayerGridX - PlayerGridShift, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
         Ui.Decor(two, "EnemyGridFrame", ContentIds.CellFrame, EnemyGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
 
+        // Above each grid: the clock and the grid's name over the player's, its name and the turn over the enemy's.
         var clock = Ui.Text(two, "CurTimeText", "", PlayerGridX, 229, 340, 20, 15, Ui.Ink, align: "left", shadow: true);
         texts.curTime = clock;
-        var turn = Ui.Text(two, "StateTurnText", "", EnemyGridX, 229, 340, 20, 16, Ui.Gold, bold: true, shadow: true);
+        texts.ourFieldCaption = Ui.Text(two, "OurFieldCaption", "", PlayerGridX, 229, 340, 20, 15, Ui.InkDim, align: "right", bold: true, shadow: true);
+        texts.enemyFieldCaption = Ui.Text(two, "EnemyFieldCaption", "", EnemyGridX, 229, 340, 20, 15, Ui.InkDim, align: "left", bold: true, shadow: true);
+        var turn = Ui.Text(two, "StateTurnText", "", EnemyGridX, 229, 340, 20, 16, Ui.Gold, align: "right", bold: true, shadow: true);
         texts.stateTurn = turn;
 
         var headingY = TwoGridBottom - 15;
