@@ -18,7 +18,10 @@ public sealed class KeyboardFocus
     /// <summary>Focuses a button a click could reach; anything else leaves the focus as it is.</summary>
     public void Focus(Element button)
     {
-        if (Reachable(button)) Focused = button;
+        if (!Reachable(button)) return;
+        Focused = button;
+        // The grid cursor steps aside, as it does for Tab, so Enter presses this button.
+        if (engine.Scene?.Cursor is { } cursor) cursor.Visible = false;
     }
 
     internal void BeginFrame()

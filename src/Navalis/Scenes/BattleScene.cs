@@ -74,7 +74,7 @@ public static class BattleScene
         var pause = Ui.IconButton(root, "ButtonPauseGame", ContentIds.IconPause, 409, 221, 32, () => gm.setPauseGame(true));
         gm.buttonPauseGame = pause.Element;
 
-        BuildPausePanel(root, gm, texts);
+        BuildPausePanel(root, gm, texts, services);
 
         SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
         scene.OnEscape = gm.togglePause;
@@ -195,7 +195,7 @@ public static class BattleScene
         texts.selectField = swap.Element;
     }
 
-    private static void BuildPausePanel(Element root, GameManager gm, LocalizeGame texts)
+    private static void BuildPausePanel(Element root, GameManager gm, LocalizeGame texts, GameServices services)
     {
         var block = Ui.Group(root, "BlockPauseGame");
         // The grids are hidden while paused and the emblem background shows above the panel: a light shade will do.
@@ -212,8 +212,8 @@ public static class BattleScene
         var confirm = Ui.Group(panel, "BlockExitGame", 0, -30, 440, 200);
         texts.textConfirm = Ui.Text(confirm, "TextConfirm", "", 0, 30, 410, 76, 18, Ui.Ink, wrap: true);
         texts.textConfirm.VerticalAlignment = "middle";
-        Ui.IconButton(confirm, "ButtonConfirmExit", ContentIds.IconCheck, -60, -52, 56, gm.MainMenu, ContentIds.ButtonDanger);
-        Ui.IconButton(confirm, "ButtonCancelExit", ContentIds.IconCross, 60, -52, 56, gm.hideConfirmExit);
+        var words = QuestionWords.Of(StoredLanguage.Read(services));
+        Ui.ConfirmButtons(confirm, "ButtonConfirmExit", words.Leave, gm.MainMenu, "ButtonCancelExit", words.Stay, gm.hideConfirmExit, -52);
         confirm.SetActive(false);
         gm.blockExitGame = confirm;
 

@@ -90,8 +90,8 @@ public class UpgradeScreenTests
 
         var on = rig.Upgrades.activated[slot];
         Assert.Equal(on ? "ENABLED" : "DISABLED", rig.Text("ButtonActivate"));
-        Assert.Equal(on ? Rgba.Green : Rgba.White, rig.Label("ButtonActivate").Color);
-        Assert.Equal(on ? Rgba.Green : Rgba.White, rig.Label("textNameUpgrade").Color);
+        Assert.Equal(on ? Navalis.Menu.MainMenu.ActiveInk : Rgba.White, rig.Label("ButtonActivate").Color);
+        Assert.Equal(on ? Navalis.Menu.MainMenu.ActiveInk : Rgba.White, rig.Label("textNameUpgrade").Color);
     }
 
     [Theory]
@@ -228,7 +228,7 @@ public class UpgradeScreenTests
             Enumerable.Range(1, 21).Select(n => rig.Text("ButtonUpgrade" + n)));
         Assert.Equal("Coming soon...", rig.Text("ButtonUpgrade22"));
         Assert.False(rig.Host.Tap("ButtonUpgrade22"));
-        Assert.Equal(Rgba.Green, rig.Label("ButtonUpgrade5").Color);
+        Assert.Equal(Navalis.Menu.MainMenu.ActiveInk, rig.Label("ButtonUpgrade5").Color);
         Assert.Equal(Rgba.White, rig.Label("ButtonUpgrade2").Color);
 
         // Switching it off in the info view whitens it on the way back.
