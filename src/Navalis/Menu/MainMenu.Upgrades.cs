@@ -56,6 +56,7 @@ public sealed partial class MainMenu
         {
             var label = GridLabel(n);
             if (label != null) label.Text = Text(MenuTexts.UpgradeNumber) + Number(n);
+            if (Find(GridButtonName(n) + "Name")?.GetComponent<Label>() is { } name) name.Text = upgrades.upgradeName[n - 1];
         }
         ColourGrid();
         var comingSoon = GridLabel(GameUpgrades.SlotCount);

@@ -35,6 +35,19 @@ public class UpgradeScreenTests
         Assert.False(rig.Shown("ButtonUpgrade2Lock") || rig.Shown("ButtonUpgrade2Ready") || rig.Shown("ButtonUpgrade2Glow"));
     }
 
+    [Theory]
+    [InlineData("EN", "Easy", "Behind the scenes")]
+    [InlineData("RU", "Легко", "За кулисами")]
+    public void The_grid_names_every_upgrade_under_its_number_locked_or_not(string lang, string first, string twentyFirst)
+    {
+        using var rig = new MenuRig().WithFlags(unlocked: [0]).Start();
+        if (lang == "RU") rig.Tap("ButtonSettings", "ButtonLang", "ButtonSettingsBack");
+        rig.Tap("ButtonUpgrades");
+        Assert.Equal(first, rig.Label("ButtonUpgrade1Name").Text);
+        Assert.Equal(twentyFirst, rig.Label("ButtonUpgrade21Name").Text);
+        Assert.Null(rig.Host.Find("ButtonUpgrade22Name"));
+    }
+
     [Fact]
     public void A_locked_slot_says_what_it_does_and_the_switch_shows_its_state_by_its_knob()
     {
