@@ -211,6 +211,7 @@ public sealed class GameManager : Component
         // Closed even while paused, so a battle left from the pause after its end is still in the history.
         if (GameOver) FinishRecord(Stats.localTimeMin * 60 + Stats.localTimeSec);
         if (!HasFleets || pauseGame) return;
+        FadeShotRing(dt);
 
         if (GameOver)
         {
@@ -295,9 +296,38 @@ public sealed class GameManager : Component
     private int OurAfloat => countOur4 + countOur3 + countOur2 + countOur1;
     private int EnemyAfloat => countEnemy4 + countEnemy3 + countEnemy2 + countEnemy1;
 
+    /// <summary>
+    /// A ring over the cell the computer fired at last, fading out: the grid switch and the shot share one moment,
+    /// so without it the player would find the shot already there and not see where it landed.
+    /// </summary>
+    public Element? shotRing;
+    public const float ShotRingSeconds = 1.2f;
+    private float shotRingTime = ShotRingSeconds;
+
+    private void ShowShotRing(int x, int y)
+    {
+        if (shotRing == null || !Board.OnBoard(x, y, Board.Side(Up)) || arrayOurXYobject[Board.Index(x, y, Board.Side(Up))] is not { Parent: { } grid } cell) return;
+        grid.Add(shotRing);
+        shotRing.LocalPosition = cell.LocalPosition;
+        shotRing.Size = cell.Size + new System.Numerics.Vector2(6, 6);
+        shotRing.SetActive(true);
+        shotRingTime = 0;
+        FadeShotRing(0);
+    }
+
+    private void FadeShotRing(float dt)
+    {
+        if (shotRing == null || shotRingTime >= ShotRingSeconds) return;
+        shotRingTime += dt;
+        var left = Math.Clamp(1 - shotRingTime / ShotRingSeconds, 0, 1);
+        if (shotRing.GetComponent<Image>() is { } image) image.Color = image.Color with { A = left };
+        if (left <= 0) shotRing.SetActive(false);
+    }
+
     /// <summary>Records the shot just resolved, at the battle clock's time.</summary>
     public void RecordShot(bool byPlayer, int x, int y)
     {
+        if (!byPlayer) ShowShotRing(x, y);
         if (shotLog == null || !Board.OnBoard(x, y, shotLog.Side)) return;
         var i = Board.Index(x, y, shotLog.Side);
         shotLog.Add(byPlayer, x, y, byPlayer ? shipEnemySize[i] : shipOurSize[i], byPlayer ? EnemyAfloat : OurAfloat,

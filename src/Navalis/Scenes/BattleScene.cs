@@ -63,6 +63,10 @@ public static class BattleScene
         BuildTwoFields(root, gm, fade, texts);
         BuildOneField(root, gm, fade, texts);
 
+        var ring = Ui.Decor(root, "EnemyShotRing", ContentIds.CellFrame, 0, 0, 42, 42, Ui.Gold).Element;
+        ring.SetActive(false);
+        gm.shotRing = ring;
+
         var bug = Ui.Picture(root, "BugAI", ContentIds.PanelDark, -389, -40, 68, 56).Element;
         bug.GetComponent<Image>()!.BlocksTaps = false;
         Ui.Text(bug, "BugAIText", "", 0, 0, 62, 48, 17, Ui.Gold, bold: true);
