@@ -1,3 +1,4 @@
+using Navalis.Ids;
 using Navalis.Platform;
 
 namespace Navalis.Texts;
@@ -16,7 +17,8 @@ public sealed record AdvertWords(string Title, string Close, string PlacementLab
 
     public static AdvertWords Of(string lang) => lang == TextTable.Russian ? Russian : English;
 
-    public static AdvertWords Of(GameServices services) => Of(StoredLanguage.Read(services));
+    /// <summary>As the setting stands; anything but Russian reads English (the scenes put a bad value right).</summary>
+    public static AdvertWords Of(GameServices services) => Of(services.Settings.GetString(SettingKeys.Lang));
 
     /// <summary>"Placement: interstitial", the kind named in this language where it has a name of its own.</summary>
     public string PlacementLine(string kind) => PlacementLabel + (this == Russian ? RussianKind(kind) : kind);
