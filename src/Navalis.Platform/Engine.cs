@@ -95,6 +95,9 @@ public sealed class Engine
     /// <summary>Whether the running scene has been drawn at least once, so input can be meant for it.</summary>
     public bool Shown => shown;
 
+    /// <summary>Whether a press made now would reach the scene (see <see cref="Hears"/>).</summary>
+    public bool WouldHear => shown && (Scene?.Listening?.Invoke() ?? true) && (!holding || quiet >= QuietSeconds);
+
     /// <summary>
     /// Whether this frame's input reaches the scene. Input that came before the scene was drawn was meant for the
     /// one before; input while the scene is not listening was meant for nothing on it. Either starts a hold that

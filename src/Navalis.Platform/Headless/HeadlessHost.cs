@@ -93,14 +93,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Presses and releases the pointer at the element's centre within one frame (dt 0), through the same hit
-    /// path as a real pointer. A refused tap (the element is missing, hidden, covered or not interactable)
-    /// returns false and presses nothing, so a test never clicks by accident what lies on top.
+    /// path as a real pointer. A refused tap (the element is missing, hidden, covered or not interactable, or the
+    /// screen is not listening) returns false and presses nothing, so a test never clicks by accident what lies on top.
     /// </summary>
     public bool Tap(string elementName)
     {
         Shown();
         var e = Find(elementName);
-        if (e == null || !e.ActiveInHierarchy || Engine.HitTest(e.WorldPosition) != e) return false;
+        if (e == null || !e.ActiveInHierarchy || Engine.HitTest(e.WorldPosition) != e || !Engine.WouldHear) return false;
         Engine.Frame(new InputSnapshot { Pointer = e.WorldPosition, Pressed = true, Released = true }, 0);
         return true;
     }

@@ -28,6 +28,7 @@ public class KeysAcrossScreensTests
         var host = rig.Host;
         host.Keys("Enter");
         Assert.True(rig.Gm.GameOver);
+        Assert.False(host.Tap("ButtonPauseGame"));   // the battle is decided: it takes nothing more
 
         // Aiming and firing as fast as the player did in the battle, well past the result screen's fade.
         for (var t = 0f; t < 12; t += every)
