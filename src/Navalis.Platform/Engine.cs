@@ -21,6 +21,16 @@ public sealed class Engine
     private Vector2 pressPoint;
     private float pressScrollOffset;
     private bool dragging;
+    // A screen hears nothing until it has been on screen, nor from a burst of presses that began before.
+    private bool shown;
+    private bool holding;
+    private float quiet;
+
+    /// <summary>
+    /// How long input must rest before a screen that was not listening starts to: presses in quick succession
+    /// that began before it was ready are one held press, and never act on it.
+    /// </summary>
+    public const float QuietSeconds = 0.5f;
 
     public Engine(ISceneCatalog catalog, GameServices services)
     {
@@ -60,6 +70,8 @@ public sealed class Engine
     {
         running = this;
         LoadNow(sceneIndex);
+        // Nothing came before the first scene, so nothing pressed can have been meant for another.
+        shown = true;
     }
 
     public void Frame(InputSnapshot input, float dt)
@@ -67,8 +79,11 @@ public sealed class Engine
         running = this;
         FrameCount++;
         if (Scene == null) return;
-        HandleInput(input);
+        if (Hears(input, dt)) HandleInput(input);
+        else Ignore(input);
         RunUpdates(dt);
+        // The host draws after this frame: from the next one on, the player has seen this scene.
+        shown = true;
         if (Scenes.PendingLoad >= 0)
         {
             var next = Scenes.PendingLoad;
@@ -77,12 +92,53 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Whether the running scene has been drawn at least once, so input can be meant for it.</summary>
+    public bool Shown => shown;
+
+    /// <summary>Whether a press made now would reach the scene (see <see cref="Hears"/>).</summary>
+    public bool WouldHear => shown && (Scene?.Listening?.Invoke() ?? true) && (!holding || quiet >= QuietSeconds);
+
+    /// <summary>
+    /// Whether this frame's input reaches the scene. Input that came before the scene was drawn was meant for the
+    /// one before; input while the scene is not listening was meant for nothing on it. Either starts a hold that
+    /// lasts until the scene listens and input has rested for <see cref="QuietSeconds"/>.
+    /// </summary>
+    private bool Hears(InputSnapshot input, float dt)
+    {
+        var busy = input.InOrder().Count > 0 || input.Wheel != 0;
+        if (!shown)
+        {
+            if (busy) (holding, quiet) = (true, 0);
+            return false;
+        }
+        var listening = Scene!.Listening?.Invoke() ?? true;
+        if (!listening) holding = true;
+        else if (holding && quiet >= QuietSeconds) holding = false;
+        if (!holding) return true;
+        quiet = busy ? 0 : quiet + dt;
+        return false;
+    }
+
+    private void Ignore(InputSnapshot input)
+    {
+        // The pointer still moves (hover looks follow it), but nothing pressed now may act later.
+        Pointer = input.Pointer;
+        PointerDown = input.Down;
+        pressTarget = null;
+        pressScroll = null;
+        dragging = false;
+        Keyboard.Reset();
+    }
+
     private void LoadNow(int index)
     {
         pressTarget = null;
         pressScroll = null;
         dragging = false;
         Keyboard.Reset();
+        shown = false;
+        holding = false;
+        quiet = 0;
         // A sound belongs to the scene that started it: the menu's music must not play on into a battle.
         Services.Sounds.StopAll();
         // The old scene is dropped whole: nothing of it is referenced from here on.

@@ -15,6 +15,15 @@ public sealed class KeyboardFocus
 
     internal void Reset() => Focused = null;
 
+    /// <summary>Focuses a button a click could reach; anything else leaves the focus as it is.</summary>
+    public void Focus(Element button)
+    {
+        if (!Reachable(button)) return;
+        Focused = button;
+        // The grid cursor steps aside, as it does for Tab, so Enter presses this button.
+        if (engine.Scene?.Cursor is { } cursor) cursor.Visible = false;
+    }
+
     internal void BeginFrame()
     {
         if (Focused != null && !Reachable(Focused)) Focused = null;

@@ -22,6 +22,12 @@ public sealed class Scene
     /// <summary>Sees every key before the engine's focus keys; returns true when it used the key.</summary>
     public Func<string, bool>? OnKey { get; set; }
 
+    /// <summary>
+    /// Whether the screen takes input now; null means always. A screen that fades in, or one whose business is
+    /// over, says no, and presses made meanwhile never reach it.
+    /// </summary>
+    public Func<bool>? Listening { get; set; }
+
     /// <summary>The grid the arrow keys move over, if the scene has one.</summary>
     public GridCursor? Cursor { get; set; }
 

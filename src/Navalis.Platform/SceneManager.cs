@@ -15,6 +15,9 @@ public sealed class SceneManager
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether something (a test advert) is showing over the scene and taking its input.</summary>
+    public bool OverlayOpen => engine.OverlayOpen;
+
     /// <summary>Replaces the running scene at the end of the current frame. An unknown index is ignored.</summary>
     public void Load(int index)
     {
@@ -23,6 +26,9 @@ public sealed class SceneManager
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Puts the focus ring on a button, so Enter presses it: a dialog's default button.</summary>
+    public void Focus(Element button) => engine.Keyboard.Focus(button);
 
     /// <summary>Presses a control of the running scene as a click would; see <see cref="Engine.Press"/>.</summary>
     public bool Press(Element target) => engine.Press(target);

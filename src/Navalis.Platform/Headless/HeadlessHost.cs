@@ -78,6 +78,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(InputSnapshot input, float dt = 1 / 60f) => Engine.Frame(input, dt);
 
+    /// <summary>A player's input comes after the screen has been drawn once: a scene just loaded gets its first frame.</summary>
+    private void Shown()
+    {
+        if (!Engine.Shown) Engine.Frame(InputSnapshot.None, 0);
+    }
+
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
     public void StepSeconds(float seconds, float dt = 1 / 60f)
     {
@@ -87,13 +93,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Presses and releases the pointer at the element's centre within one frame (dt 0), through the same hit
-    /// path as a real pointer. A refused tap (the element is missing, hidden, covered or not interactable)
-    /// returns false and presses nothing, so a test never clicks by accident what lies on top.
+    /// path as a real pointer. A refused tap (the element is missing, hidden, covered or not interactable, or the
+    /// screen is not listening) returns false and presses nothing, so a test never clicks by accident what lies on top.
     /// </summary>
     public bool Tap(string elementName)
     {
+        Shown();
         var e = Find(elementName);
-        if (e == null || !e.ActiveInHierarchy || Engine.HitTest(e.WorldPosition) != e) return false;
+        if (e == null || !e.ActiveInHierarchy || Engine.HitTest(e.WorldPosition) != e || !Engine.WouldHear) return false;
         Engine.Frame(new InputSnapshot { Pointer = e.WorldPosition, Pressed = true, Released = true }, 0);
         return true;
     }
@@ -102,12 +109,24 @@ public sealed class HeadlessHost : IDisposable
     public bool Click(string elementName) => Tap(elementName);
 
     /// <summary>A tap at a canvas point (random-input tests).</summary>
-    public void TapAt(Vector2 point) => Engine.Frame(new InputSnapshot { Pointer = point, Pressed = true, Released = true }, 0);
+    public void TapAt(Vector2 point)
+    {
+        Shown();
+        Engine.Frame(new InputSnapshot { Pointer = point, Pressed = true, Released = true }, 0);
+    }
 
-    public void Escape() => Engine.Frame(new InputSnapshot { Escape = true }, 0);
+    public void Escape()
+    {
+        Shown();
+        Engine.Frame(new InputSnapshot { Escape = true }, 0);
+    }
 
     /// <summary>Presses keys in one frame (dt 0).</summary>
-    public void Keys(params string[] keys) => Engine.Frame(new InputSnapshot { Keys = keys }, 0);
+    public void Keys(params string[] keys)
+    {
+        Shown();
+        Engine.Frame(new InputSnapshot { Keys = keys }, 0);
+    }
 
     public void Dispose()
     {

@@ -43,7 +43,7 @@ public sealed class CreateGameField : Component
 
         if (up.activated[Slots.SwapFleets]) SwapFleets(gm);
 
-        var ourParent = gm.twoFields ? gm.twoField : gm.fieldPlayer;
+        var ourParent = gm.twoFields ? gm.twoFieldPlayer ?? gm.twoField : gm.fieldPlayer;
         var enemyParent = gm.twoFields ? gm.twoField : gm.fieldEnemy;
         for (var x = 1; x <= sizeField; x++)
             for (var y = 1; y <= sizeField; y++)

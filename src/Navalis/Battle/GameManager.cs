@@ -81,6 +81,8 @@ public sealed class GameManager : Component
     public Label? ourShip4, ourShip3, ourShip2, ourShip1;
     public Label? enemyShip4, enemyShip3, enemyShip2, enemyShip1;
     public Element? twoField, oneField, fieldPlayer, fieldEnemy;
+    /// <summary>Side by side, the group the player's cells stand in (within <see cref="twoField"/>).</summary>
+    public Element? twoFieldPlayer;
     public Label? curFieldText, curShipsText;
     public Label? oneFieldCount4, oneFieldCount3, oneFieldCount2, oneFieldCount1;
     public Button? buttonSwitchField;
@@ -209,6 +211,7 @@ public sealed class GameManager : Component
         // Closed even while paused, so a battle left from the pause after its end is still in the history.
         if (GameOver) FinishRecord(Stats.localTimeMin * 60 + Stats.localTimeSec);
         if (!HasFleets || pauseGame) return;
+        FadeShotRing(dt);
 
         if (GameOver)
         {
@@ -293,9 +296,38 @@ public sealed class GameManager : Component
     private int OurAfloat => countOur4 + countOur3 + countOur2 + countOur1;
     private int EnemyAfloat => countEnemy4 + countEnemy3 + countEnemy2 + countEnemy1;
 
+    /// <summary>
+    /// A ring over the cell the computer fired at last, fading out: the grid switch and the shot share one moment,
+    /// so without it the player would find the shot already there and not see where it landed.
+    /// </summary>
+    public Element? shotRing;
+    public const float ShotRingSeconds = 1.2f;
+    private float shotRingTime = ShotRingSeconds;
+
+    private void ShowShotRing(int x, int y)
+    {
+        if (shotRing == null || !Board.OnBoard(x, y, Board.Side(Up)) || arrayOurXYobject[Board.Index(x, y, Board.Side(Up))] is not { Parent: { } grid } cell) return;
+        grid.Add(shotRing);
+        shotRing.LocalPosition = cell.LocalPosition;
+        shotRing.Size = cell.Size + new System.Numerics.Vector2(6, 6);
+        shotRing.SetActive(true);
+        shotRingTime = 0;
+        FadeShotRing(0);
+    }
+
+    private void FadeShotRing(float dt)
+    {
+        if (shotRing == null || shotRingTime >= ShotRingSeconds) return;
+        shotRingTime += dt;
+        var left = Math.Clamp(1 - shotRingTime / ShotRingSeconds, 0, 1);
+        if (shotRing.GetComponent<Image>() is { } image) image.Color = image.Color with { A = left };
+        if (left <= 0) shotRing.SetActive(false);
+    }
+
     /// <summary>Records the shot just resolved, at the battle clock's time.</summary>
     public void RecordShot(bool byPlayer, int x, int y)
     {
+        if (!byPlayer) ShowShotRing(x, y);
         if (shotLog == null || !Board.OnBoard(x, y, shotLog.Side)) return;
         var i = Board.Index(x, y, shotLog.Side);
         shotLog.Add(byPlayer, x, y, byPlayer ? shipEnemySize[i] : shipOurSize[i], byPlayer ? EnemyAfloat : OurAfloat,
@@ -373,6 +405,8 @@ public sealed class GameManager : Component
         {
             GameOver = true;
             s.victory = false;
+            // Nobody's turn any more.
+            SetText(textStateTurn, "");
             s.totalDefeats = Tally.Add(s.totalDefeats, 1);
             SetText(textAchieveTurn, Text(BattleTexts.YourShipsDestroyed));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
@@ -390,7 +424,11 @@ public sealed class GameManager : Component
             s.victory = true;
             if (!Slot(Slots.Walk) && !Slot(Slots.Training)) s.totalVictories = Tally.Add(s.totalVictories, 1);
             if (Slot(Slots.Training)) SetText(textStateTurn, Text(BattleTexts.TrainingPassed));
-            else SetText(textAchieveTurn, Text(BattleTexts.EnemyShipsDestroyed));
+            else
+            {
+                SetText(textStateTurn, "");
+                SetText(textAchieveTurn, Text(BattleTexts.EnemyShipsDestroyed));
+            }
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
             showAchieveText = true;
             s.SaveStats();
@@ -493,6 +531,8 @@ public sealed class GameManager : Component
         blockExitGame?.SetActive(true);
         buttonContinue?.SetActive(false);
         buttonExit?.SetActive(false);
+        // Enter answers the question the player asked for; Escape takes it back.
+        if (blockExitGame?.Find("ButtonConfirmExit") is { } confirm) Services.Scenes.Focus(confirm);
     }
 
     public void hideConfirmExit()

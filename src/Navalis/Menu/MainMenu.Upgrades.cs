@@ -56,6 +56,7 @@ public sealed partial class MainMenu
         {
             var label = GridLabel(n);
             if (label != null) label.Text = Text(MenuTexts.UpgradeNumber) + Number(n);
+            if (Find(GridButtonName(n) + "Name")?.GetComponent<Label>() is { } name) name.Text = upgrades.upgradeName[n - 1];
         }
         ColourGrid();
         var comingSoon = GridLabel(GameUpgrades.SlotCount);
@@ -79,6 +80,11 @@ public sealed partial class MainMenu
 
     private Label? GridLabel(int number) => TextTable.CaptionOf(Find(GridButtonName(number)));
 
+    /// <summary>
+    /// The green of an active slot: a pale one, since pure green on the blue buttons shimmers and is hard to read.
+    /// </summary>
+    public static readonly Rgba ActiveInk = Rgba.FromBytes(150, 255, 165);
+
     /// <summary>Numbered buttons of active slots read green.</summary>
     private void ColourGrid()
     {
@@ -94,7 +100,7 @@ public sealed partial class MainMenu
             button.Parent?.Find(button.Name + "Glow")?.SetActive(ready);
             if (upgrades.activated[n - 1])
             {
-                label.Color = Rgba.Green;
+                label.Color = ActiveInk;
                 var image = button.GetComponent<Image>();
                 if (image != null) image.Color = Rgba.White;
             }
@@ -150,9 +156,9 @@ public sealed partial class MainMenu
     {
         var label = TextTable.CaptionOf(buttonActivate)!;
         label.Text = Text(on ? MenuTexts.Enabled : MenuTexts.Disabled);
-        label.Color = on ? Rgba.Green : Rgba.White;
+        label.Color = on ? ActiveInk : Rgba.White;
         buttonActivate.GetComponent<Image>()!.Color = Rgba.White;
-        textNameUpgrade.Color = on ? Rgba.Green : Rgba.White;
+        textNameUpgrade.Color = on ? ActiveInk : Rgba.White;
         // The switch's knob and track (drawn by the scene) say the same at a glance.
         var track = buttonActivate.Find("ButtonActivateTrack");
         if (track?.GetComponent<Image>() is { } trackImage) trackImage.Color = on ? SwitchOn : SwitchOff;

@@ -104,13 +104,26 @@ public sealed partial class MainMenu : Component
     public void hideHelp() => BackToMain(blockHelp);
 
     /// <summary>
-    /// Up and Down (a gamepad's D-pad too) scroll the help text: its only button is Back, so the arrows have
+    /// Up and Down (a gamepad's D-pad too) scroll the help text a step, Page Up and Page Down a screenful less a
+    /// step (so a line carries over), Home and End to either end: its only button is Back, so these keys have
     /// nothing else to do there, and without them the text could be read only with a mouse.
     /// </summary>
     public bool onKey(string key)
     {
-        if (helpScroll == null || !blockHelp.ActiveInHierarchy || key is not ("Up" or "Down")) return false;
-        helpScroll.ScrollOffset += key == "Down" ? helpScroll.WheelStep : -helpScroll.WheelStep;
+        if (helpScroll is not { } scroll || !blockHelp.ActiveInHierarchy) return false;
+        var page = Math.Max(scroll.WheelStep, scroll.Element.Size.Y - scroll.WheelStep);
+        float? to = key switch
+        {
+            "Up" => scroll.ScrollOffset - scroll.WheelStep,
+            "Down" => scroll.ScrollOffset + scroll.WheelStep,
+            "PageUp" => scroll.ScrollOffset - page,
+            "PageDown" => scroll.ScrollOffset + page,
+            "Home" => 0,
+            "End" => scroll.MaxOffset,
+            _ => null,
+        };
+        if (to is not { } offset) return false;
+        scroll.ScrollOffset = offset;
         return true;
     }
 
@@ -127,6 +140,8 @@ public sealed partial class MainMenu : Component
     {
         SetCaption(buttonExitConfirm, Text(MenuTexts.Exit));
         ShowPanel(blockMainMenu, blockExitGame, MenuTexts.Exit);
+        // A question's default answer: Enter gives it, Escape takes the question back.
+        Services.Scenes.Focus(buttonExitConfirm);
     }
 
     public void hideExit() => BackToMain(blockExitGame);

@@ -31,6 +31,10 @@ public sealed class RecentBattles : Component
     public Label textChart = null!;
     public Element chart = null!;
     public float chartWidth, chartHeight;
+    public Button? buttonNewer, buttonOlder;
+
+    /// <summary>The least height of a bar, so a battle without a single hit still shows on the chart.</summary>
+    public const float LeastBar = 3;
 
     private LocalizeDebrief texts = null!;
 
@@ -49,6 +53,9 @@ public sealed class RecentBattles : Component
     // The menu changes the language in place: the captions follow it.
     public override void Update(float dt)
     {
+        // A page arrow that has nowhere to go looks it (an empty or short list has neither).
+        if (buttonNewer != null) buttonNewer.Interactable = list.ScrollOffset > 0.5f;
+        if (buttonOlder != null) buttonOlder.Interactable = list.ScrollOffset < list.MaxOffset - 0.5f;
         var lang = Services.Settings.GetString(SettingKeys.Lang);
         if (lang == loadedLanguage) return;
         loadedLanguage = lang;
@@ -151,7 +158,7 @@ public sealed class RecentBattles : Component
         for (var k = 0; k < n; k++)
         {
             var b = newestFirst[n - 1 - k];
-            var h = MathF.Max(1, (float)b.Player.Accuracy * chartHeight);
+            var h = MathF.Max(LeastBar, (float)b.Player.Accuracy * chartHeight);
             var e = new Element("ChartBar" + k)
             {
                 LocalPosition = new System.Numerics.Vector2(-chartWidth / 2 + slot * (k + 0.5f), -chartHeight / 2 + h / 2),

@@ -257,6 +257,40 @@ public sealed class CreateField : Component
         Services.Scenes.Load(SceneIndex.Battle);
     }
 
+    /// <summary>The question shown before a placed fleet is thrown away, wired by the builder.</summary>
+    public Element? blockLeave;
+
+    /// <summary>Whether leaving now would throw away a ship the player has put on the grid.</summary>
+    public bool HasPlacedShips
+    {
+        get
+        {
+            if (ModeControlShip || ModeMoveShip) return true;
+            foreach (var size in FleetComposition.Sizes)
+                if (Remaining(size) < Total(size)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The back button and Escape: asks first when ships are on the grid; a second Escape stays.</summary>
+    public void askMainMenu()
+    {
+        if (blockLeave is { ActiveSelf: true })
+        {
+            stayHere();
+            return;
+        }
+        if (blockLeave == null || !HasPlacedShips)
+        {
+            MainMenu();
+            return;
+        }
+        blockLeave.SetActive(true);
+        if (blockLeave.Find("ButtonLeavePlacement") is { } leave) Services.Scenes.Focus(leave);
+    }
+
+    public void stayHere() => blockLeave?.SetActive(false);
+
     public void MainMenu()
     {
         // The sea belongs to this scene; the menu has its own music.

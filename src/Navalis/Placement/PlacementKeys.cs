@@ -13,7 +13,8 @@ public sealed class PlacementKeys : Component
     public bool OnKey(string key)
     {
         var field = GetComponent<CreateField>();
-        if (field == null) return false;
+        // While the leave question is up, the keys are its own (Enter answers it).
+        if (field == null || field.blockLeave is { ActiveSelf: true }) return false;
         var name = key switch
         {
             "1" or "2" or "3" or "4" => "ShipIcon" + key,

@@ -50,6 +50,9 @@ public sealed class ShowLocalStats : Component
 
     private bool NoticeShown => adsText.ActiveSelf;
 
+    /// <summary>The screen takes input once it has faded in (or the notice is up): keys still coming from the battle must not leave it.</summary>
+    public bool Listening() => !delay && (!fade || NoticeShown);
+
     /// <summary>Prepares the screen; the text table calls it once its texts are in.</summary>
     public void Starting()
     {
@@ -78,6 +81,8 @@ public sealed class ShowLocalStats : Component
 
     public override void Update(float dt)
     {
+        // An advert over the screen has its own close button: one at a time.
+        if (NoticeShown) buttonClose.Element.SetActive(!Services.Scenes.OverlayOpen);
         if (delay)
         {
             elsapsedTime += dt;

@@ -18,7 +18,9 @@ public static class BattleScene
 {
     // Side by side: a 10 x 10 grid of 36-unit cells spans 360 units from its cell (1, 1).
     private const float TwoGridSpan = 360;
-    private static readonly float PlayerGridX = GridLayout.BattlePlayer.X1 - GridLayout.BattlePlayer.S / 2 + TwoGridSpan / 2;
+    // The player's grid stands a little left of its layout, so the two grids read as two and not as one sea.
+    private const float PlayerGridShift = -14;
+    private static readonly float PlayerGridX = GridLayout.BattlePlayer.X1 - GridLayout.BattlePlayer.S / 2 + TwoGridSpan / 2 + PlayerGridShift;
     private static readonly float EnemyGridX = GridLayout.BattleEnemy.X1 - GridLayout.BattleEnemy.S / 2 + TwoGridSpan / 2;
     private static readonly float TwoGridY = GridLayout.BattlePlayer.Y1 + GridLayout.BattlePlayer.S / 2 - TwoGridSpan / 2;
     private static readonly float TwoGridBottom = TwoGridY - TwoGridSpan / 2;
@@ -61,6 +63,10 @@ public static class BattleScene
         BuildTwoFields(root, gm, fade, texts);
         BuildOneField(root, gm, fade, texts);
 
+        var ring = Ui.Decor(root, "EnemyShotRing", ContentIds.CellFrame, 0, 0, 42, 42, Ui.Gold).Element;
+        ring.SetActive(false);
+        gm.shotRing = ring;
+
         var bug = Ui.Picture(root, "BugAI", ContentIds.PanelDark, -389, -40, 68, 56).Element;
         bug.GetComponent<Image>()!.BlocksTaps = false;
         Ui.Text(bug, "BugAIText", "", 0, 0, 62, 48, 17, Ui.Gold, bold: true);
@@ -72,10 +78,12 @@ public static class BattleScene
         var pause = Ui.IconButton(root, "ButtonPauseGame", ContentIds.IconPause, 409, 221, 32, () => gm.setPauseGame(true));
         gm.buttonPauseGame = pause.Element;
 
-        BuildPausePanel(root, gm, texts);
+        BuildPausePanel(root, gm, texts, services);
 
         SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
         scene.OnEscape = gm.togglePause;
+        // Once a fleet is gone the battle is decided: shots still coming belong to no one.
+        scene.Listening = () => !gm.GameOver;
         var keys = gm.Element.AddComponent<BattleKeys>();
         scene.OnKey = keys.OnKey;
         scene.Cursor = new GridCursor(() => keys.Side, keys.CellAt);
@@ -98,13 +106,19 @@ public static class BattleScene
         // and turn line above stand clear of the top edge and the room below the fleet rows is not all empty.
         var two = Ui.Group(root, "TwoField", 0, TwoFieldShift);
         gm.twoField = two;
-        // The cells are added after these frames, so they draw on top.
-        Ui.Decor(two, "PlayerGridFrame", ContentIds.CellFrame, PlayerGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
+        // The player's cells go into their own group, which carries the shift; the cells are added after these
+        // frames, so they draw on top.
+        var ourGrid = Ui.Group(two, "TwoFieldPlayer", PlayerGridShift, 0);
+        gm.twoFieldPlayer = ourGrid;
+        Ui.Decor(ourGrid, "PlayerGridFrame", ContentIds.CellFrame, PlayerGridX - PlayerGridShift, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
         Ui.Decor(two, "EnemyGridFrame", ContentIds.CellFrame, EnemyGridX, TwoGridY, TwoGridSpan + 8, TwoGridSpan + 8);
 
+        // Above each grid: the clock and the grid's name over the player's, its name and the turn over the enemy's.
         var clock = Ui.Text(two, "CurTimeText", "", PlayerGridX, 229, 340, 20, 15, Ui.Ink, align: "left", shadow: true);
         texts.curTime = clock;
-        var turn = Ui.Text(two, "StateTurnText", "", EnemyGridX, 229, 340, 20, 16, Ui.Gold, bold: true, shadow: true);
+        texts.ourFieldCaption = Ui.Text(two, "OurFieldCaption", "", PlayerGridX, 229, 340, 20, 15, Ui.InkDim, align: "right", bold: true, shadow: true);
+        texts.enemyFieldCaption = Ui.Text(two, "EnemyFieldCaption", "", EnemyGridX, 229, 340, 20, 15, Ui.InkDim, align: "left", bold: true, shadow: true);
+        var turn = Ui.Text(two, "StateTurnText", "", EnemyGridX, 229, 340, 20, 16, Ui.Gold, align: "right", bold: true, shadow: true);
         texts.stateTurn = turn;
 
         var headingY = TwoGridBottom - 15;
@@ -185,7 +199,7 @@ public static class BattleScene
         texts.selectField = swap.Element;
     }
 
-    private static void BuildPausePanel(Element root, GameManager gm, LocalizeGame texts)
+    private static void BuildPausePanel(Element root, GameManager gm, LocalizeGame texts, GameServices services)
     {
         var block = Ui.Group(root, "BlockPauseGame");
         // The grids are hidden while paused and the emblem background shows above the panel: a light shade will do.
@@ -202,8 +216,8 @@ public static class BattleScene
         var confirm = Ui.Group(panel, "BlockExitGame", 0, -30, 440, 200);
         texts.textConfirm = Ui.Text(confirm, "TextConfirm", "", 0, 30, 410, 76, 18, Ui.Ink, wrap: true);
         texts.textConfirm.VerticalAlignment = "middle";
-        Ui.IconButton(confirm, "ButtonConfirmExit", ContentIds.IconCheck, -60, -52, 56, gm.MainMenu, ContentIds.ButtonDanger);
-        Ui.IconButton(confirm, "ButtonCancelExit", ContentIds.IconCross, 60, -52, 56, gm.hideConfirmExit);
+        var words = QuestionWords.Of(StoredLanguage.Read(services));
+        Ui.ConfirmButtons(confirm, "ButtonConfirmExit", words.Leave, gm.MainMenu, "ButtonCancelExit", words.Stay, gm.hideConfirmExit, -52);
         confirm.SetActive(false);
         gm.blockExitGame = confirm;
 

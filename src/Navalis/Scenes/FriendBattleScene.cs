@@ -87,7 +87,7 @@ public static class FriendBattleScene
         text.Element.LocalPosition = new System.Numerics.Vector2(0, 34);
         text.Element.Size = new System.Numerics.Vector2(470, 80);
         var leave = Ui.Button(panel, "ButtonLeaveConfirm", "", -110, -56, 190, 46, battle.leave, ContentIds.ButtonDanger);
-        var stay = Ui.Button(panel, "ButtonLeaveStay", "", 110, -56, 190, 46, battle.stay, ContentIds.ButtonAccent);
+        var stay = Ui.Button(panel, "ButtonLeaveStay", "", 110, -56, 190, 46, battle.stay);
         texts.Captions += () =>
         {
             text.Text = texts[LocalizeFriend.LeaveQuestion];

@@ -11,7 +11,7 @@ public static partial class MenuScene
 {
     private const int GridColumns = 5;
     // Room each side of a grid caption for the corner badge.
-    private const float BadgeRoom = 17;
+    private const float BadgeRoom = 21;
 
     private static void BuildUpgrades(Element root, MainMenu menu, LocalizeMainMenu local)
     {
@@ -49,12 +49,20 @@ public static partial class MenuScene
             Ui.Decor(grid, "ButtonUpgrade" + number + "Glow", ContentIds.CellFrame, x, y, w + 8, h + 8, Ui.Gold)
                 .Element.SetActive(false);
             var button = Ui.Button(grid, "ButtonUpgrade" + number, "", x, y, w, h, () => menu.lookUpgrade(slot), fontSize: 17);
-            // The caption keeps clear of the corner badge, so a long one ("Улучшение #20") never runs under it.
-            button.Element.Find("ButtonUpgrade" + number + "Text")!.Size = new System.Numerics.Vector2(w - 2 * BadgeRoom, h - 6);
+            // The caption keeps clear of the corner badge, so a long one ("Улучшение #20") never runs under it; the
+            // upgrade's name stands under the number, so the grid says what each one is.
+            var caption = button.Element.Find("ButtonUpgrade" + number + "Text")!;
+            caption.Size = new System.Numerics.Vector2(w - 2 * BadgeRoom, h - 6);
+            if (slot != Slots.ComingSoon)
+            {
+                caption.Size = new System.Numerics.Vector2(w - 2 * BadgeRoom, 20);
+                caption.LocalPosition = new System.Numerics.Vector2(0, 8);
+                Ui.Text(button.Element, "ButtonUpgrade" + number + "Name", "", 0, -10, w - 10, 15, 12, Ui.InkDim);
+            }
             // A small padlock on slots still locked, and a star on those that can be unlocked now.
-            Ui.Decor(button.Element, "ButtonUpgrade" + number + "Lock", ContentIds.IconLock, w / 2 - 13, h / 2 - 11, 13, 13, Ui.Gold)
+            Ui.Decor(button.Element, "ButtonUpgrade" + number + "Lock", ContentIds.IconLock, w / 2 - 10, h / 2 - 10, 13, 13, Ui.Gold)
                 .Element.SetActive(false);
-            Ui.Decor(button.Element, "ButtonUpgrade" + number + "Ready", ContentIds.IconStar, w / 2 - 13, h / 2 - 12, 16, 16, Ui.Gold)
+            Ui.Decor(button.Element, "ButtonUpgrade" + number + "Ready", ContentIds.IconStar, w / 2 - 10, h / 2 - 10, 15, 15, Ui.Gold)
                 .Element.SetActive(false);
             // The last slot is never offered: its button only says so.
             if (slot == Slots.ComingSoon) button.Interactable = false;
@@ -82,8 +90,8 @@ public static partial class MenuScene
         view.SetActive(false);
         // What the upgrade is and does, then what it needs: the requirement and the progress side by side.
         menu.textLockedName = Ui.Text(view, "textLockedName", "", 0, 112, 560, 34, 24, Ui.InkDim, bold: true);
-        menu.textLockedDesc = Paragraph(view, "textLockedDesc", 0, 66, 640, 58, 16);
-        menu.textLockedDesc.Color = Ui.InkDim;
+        // Read before anything else on a small window: the description keeps a readable size and ink.
+        menu.textLockedDesc = Paragraph(view, "textLockedDesc", 0, 64, 660, 62, 18);
         Ui.Decor(view, "LockIcon", ContentIds.IconLock, 0, 26, 22, 22, Ui.Gold);
         local.txtLocked = Ui.Text(view, "txtLocked", "", 0, 2, 300, 26, 19, Ui.Gold, bold: true);
         local.txtRequired = Ui.Text(view, "txtRequired", "", -170, -24, 320, 22, 16, Ui.InkDim);

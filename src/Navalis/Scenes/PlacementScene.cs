@@ -61,7 +61,7 @@ public static class PlacementScene
         save.noseaSpr = ContentIds.NoSea;
 
         BuildGrid(root, field);
-        Ui.IconButton(root, "ButtonMenu", ContentIds.IconBack, -389, 200, 48, field.MainMenu);
+        Ui.IconButton(root, "ButtonMenu", ContentIds.IconBack, -389, 200, 48, field.askMainMenu);
 
         var panel = Ui.Panel(root, "SidePanel", PanelX, 0, PanelW, PanelH);
         var heading = Ui.Text(panel, "AccessedShips", "", 0, 212, 290, 28, 20, Ui.Gold, bold: true);
@@ -74,12 +74,27 @@ public static class PlacementScene
         BuildHints(panel, field, texts);
         BuildFleetButtons(panel, field, texts, delete, random);
 
-        scene.OnEscape = field.MainMenu;
+        field.blockLeave = LeaveQuestion(root, field, services);
+        scene.OnEscape = field.askMainMenu;
         scene.OnKey = controller.AddComponent<PlacementKeys>().OnKey;
         // Arrow keys walk the grid and Enter taps the cell, once the cells exist.
         scene.Cursor = new GridCursor(() => field.Side, (x, y) => field.arrayXYobject[Board.Index(x, y, field.Side)]);
         if (friend) FriendScenes.AddToPlacement(scene, controller, field, save);
         return scene;
+    }
+
+    /// <summary>Asked before leaving throws away the ships on the grid; over everything, so it takes every tap.</summary>
+    private static Element LeaveQuestion(Element root, CreateField field, GameServices services)
+    {
+        var words = QuestionWords.Of(StoredLanguage.Read(services));
+        var block = Ui.Group(root, "BlockLeavePlacement");
+        Ui.Modal(block, "LeaveShade");
+        var panel = Ui.Panel(block, "LeavePanel", 0, 0, 470, 200);
+        var text = Ui.Text(panel, "LeaveText", words.LeavePlacement, 0, 36, 420, 80, 20, Ui.Ink, wrap: true);
+        text.VerticalAlignment = "middle";
+        Ui.ConfirmButtons(panel, "ButtonLeavePlacement", words.Leave, field.MainMenu, "ButtonStayPlacement", words.Stay, field.stayHere, -48);
+        block.SetActive(false);
+        return block;
     }
 
     private static void BuildGrid(Element root, CreateField field)
@@ -177,10 +192,10 @@ public static class PlacementScene
         var arrows = Ui.Group(block, "ControlArrows");
         const float cx = -50, cy = 116, step = 46, size = 42;
         // The arrow icon points up at rotation 0; rotations are counter-clockwise.
-        Arrow(arrows, "ArrowUp", cx, cy + step, 0, () => position.SetPosShip(Board.Up));
-        Arrow(arrows, "ArrowLeft", cx - step, cy, 90, () => position.SetPosShip(Board.Left));
-        Arrow(arrows, "ArrowDown", cx, cy - step, 180, () => position.SetPosShip(Board.Down));
-        Arrow(arrows, "ArrowRight", cx + step, cy, 270, () => position.SetPosShip(Board.Right));
+        position.arrows[0] = Arrow(arrows, "ArrowUp", cx, cy + step, 0, () => position.SetPosShip(Board.Up));
+        position.arrows[1] = Arrow(arrows, "ArrowLeft", cx - step, cy, 90, () => position.SetPosShip(Board.Left));
+        position.arrows[2] = Arrow(arrows, "ArrowDown", cx, cy - step, 180, () => position.SetPosShip(Board.Down));
+        position.arrows[3] = Arrow(arrows, "ArrowRight", cx + step, cy, 270, () => position.SetPosShip(Board.Right));
         Ui.Decor(arrows, "ArrowHub", ContentIds.IconAnchor, cx, cy, size * 0.7f, size * 0.7f, Ui.InkDim);
 
         Ui.IconButton(block, "ButtonConfirm", ContentIds.IconCheck, 88, 142, 54, save.SavingShip, ContentIds.ButtonAccent);
@@ -189,11 +204,12 @@ public static class PlacementScene
         field.blockControlElems = block;
         field.blockControlArrows = arrows;
 
-        static void Arrow(Element parent, string name, float x, float y, float rotation, Action onClick)
+        static Button Arrow(Element parent, string name, float x, float y, float rotation, Action onClick)
         {
             var button = Ui.IconButton(parent, name, ContentIds.IconArrow, x, y, size, onClick);
             var icon = button.Element.Find(name + "Icon");
             if (icon != null) icon.Rotation = rotation;
+            return button;
         }
     }
 

@@ -52,8 +52,8 @@ public static class RecentBattlesView
         recent.textEmpty = Ui.Text(panel, "RecentEmpty", "", 0, (ListTop + ListBottom) / 2, 700, 60, 18, Ui.InkDim, wrap: true);
         recent.textEmpty.VerticalAlignment = "middle";
 
-        Ui.IconButton(panel, "ButtonRecentNewer", ContentIds.IconArrow, -170, -135, 42, recent.pageNewer);
-        var older = Ui.IconButton(panel, "ButtonRecentOlder", ContentIds.IconArrow, 170, -135, 42, recent.pageOlder);
+        recent.buttonNewer = Ui.IconButton(panel, "ButtonRecentNewer", ContentIds.IconArrow, -170, -135, 42, recent.pageNewer);
+        var older = recent.buttonOlder = Ui.IconButton(panel, "ButtonRecentOlder", ContentIds.IconArrow, 170, -135, 42, recent.pageOlder);
         older.Element.Find("ButtonRecentOlderIcon")!.Rotation = 180;
         var back = Ui.Button(panel, "ButtonRecentBack", "", 0, -135, 200, 42, recent.close);
 

@@ -80,6 +80,7 @@ public static class ResultScene
             if (!debrief.Escape()) screen.Escape();
         };
         scene.OnKey = debrief.OnKey;
+        scene.Listening = screen.Listening;
         return scene;
     }
 }

@@ -91,6 +91,18 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// The two answers of a question, alike on every screen: the one that goes on, red, on the left; the one that
+    /// stays, plain, on the right.
+    /// </summary>
+    public static (Button Go, Button Stay) ConfirmButtons(Element panel, string goName, string goCaption, Action go,
+        string stayName, string stayCaption, Action stay, float y)
+    {
+        var goButton = Button(panel, goName, goCaption, -110, y, 190, 46, go, ContentIds.ButtonDanger);
+        var stayButton = Button(panel, stayName, stayCaption, 110, y, 190, 46, stay);
+        return (goButton, stayButton);
+    }
+
     /// <summary>A square button showing an icon instead of a caption.</summary>
     public static Button IconButton(Element parent, string name, string icon, float x, float y, float size,
         Action? onClick, string picture = ContentIds.Button, float iconScale = 0.62f)

@@ -23,6 +23,9 @@ public sealed class LocalizeGame : TextTable
     // The achievement lines start empty; the battle controller writes them.
     public Element? achieve;
     public Label? achieveText;
+    // Side by side, each grid is named above it.
+    public Label? ourFieldCaption;
+    public Label? enemyFieldCaption;
 
     private static readonly string[] EnglishTable =
     [
@@ -100,6 +103,8 @@ public sealed class LocalizeGame : TextTable
         SetText(textConfirm, local_LG[BattleTexts.ConfirmLeave]);
         SetText(titleGame, local_LG[BattleTexts.Title]);
         SetCaption(bugAI, local_LG[BattleTexts.BugAI]);
+        SetText(ourFieldCaption, local_LG[BattleTexts.YourField]);
+        SetText(enemyFieldCaption, local_LG[BattleTexts.EnemyField]);
     }
 
     private void GetEnglishTable() => Fill(EnglishTable);

@@ -18,8 +18,9 @@ public class BattleEndTests
         new(TestFleet.Record(Ours, Theirs), slots, random: random);
 
     [Theory]
-    [InlineData(new int[0], 1, "Your turn", "ENEMY SHIPS ARE DESTROYED!")]
-    [InlineData(new[] { Slots.Walk }, 0, "Your turn", "ENEMY SHIPS ARE DESTROYED!")]
+    // Nobody's turn once the battle is won.
+    [InlineData(new int[0], 1, "", "ENEMY SHIPS ARE DESTROYED!")]
+    [InlineData(new[] { Slots.Walk }, 0, "", "ENEMY SHIPS ARE DESTROYED!")]
     // Training announces itself on the turn line; the achievement line keeps what it showed, now green.
     [InlineData(new[] { Slots.Training }, 0, "TRAINING PASSED!", "YOUR FIRST HIT!")]
     public void Sinking_the_last_enemy_ship_wins_and_the_result_follows_three_seconds_later(int[] slots, int victories,
@@ -76,6 +77,7 @@ public class BattleEndTests
 
         Assert.True(rig.Gm.GameOver);
         Assert.Equal("YOUR SHIPS ARE DESTROYED!", rig.Label("AchieveText"));
+        Assert.Equal("", rig.Label("StateTurnText"));
         Assert.Equal(new Rgba(1, 0, 0, 1), rig.Host.Find("AchieveText")!.GetComponent<Label>()!.Color);
         var saved = rig.SavedStats();
         Assert.False(saved.victory);

@@ -36,7 +36,9 @@ public class GridConstructionTests
         // Side by side both grids share one panel; one at a time, each has its own and the enemy's shows.
         if (gm.twoFields)
         {
-            Assert.Same(gm.twoField, rig.OurCell(1, 1).Parent);
+            // The player's cells stand in a group of their own within it, set a little apart from the enemy's.
+            Assert.Same(gm.twoFieldPlayer, rig.OurCell(1, 1).Parent);
+            Assert.Same(gm.twoField, gm.twoFieldPlayer!.Parent);
             Assert.Same(gm.twoField, rig.EnemyCell(1, 1).Parent);
             Assert.False(gm.oneField!.ActiveSelf);
         }

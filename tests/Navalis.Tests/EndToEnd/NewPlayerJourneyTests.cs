@@ -314,10 +314,10 @@ public partial class NewPlayerJourneyTests
         Assert.Equal("DISABLED", screen.Text("ButtonActivate"));
         screen.Tap("ButtonActivate");
         Assert.Equal("ENABLED", screen.Text("ButtonActivate"));
-        Assert.Equal(Rgba.Green, screen.Colour("ButtonActivate"));
+        Assert.Equal(Navalis.Menu.MainMenu.ActiveInk, screen.Colour("ButtonActivate"));
 
         screen.Tap("ButtonUpgradesBack");
-        Assert.Equal(Rgba.Green, screen.Colour(button));
+        Assert.Equal(Navalis.Menu.MainMenu.ActiveInk, screen.Colour(button));
         screen.Tap("ButtonUpgradesBack");
         Assert.Equal("Main Menu", screen.Text("blockTitle"));
         var stats = StoredFiles.Stats(screen.Host);

@@ -100,6 +100,23 @@ public class MenuPanelTests
     }
 
     [Fact]
+    public void Help_goes_to_its_ends_with_Home_and_End_and_a_page_at_a_time()
+    {
+        using var rig = new MenuRig().Start();
+        rig.Tap("ButtonHelp");
+        var scroll = rig.Element("HelpScroll").GetComponent<Platform.ScrollView>()!;
+        rig.Host.Keys("End");
+        Assert.Equal(scroll.MaxOffset, scroll.ScrollOffset, 0.01f);
+        rig.Host.Keys("PageUp");
+        var page = scroll.MaxOffset - scroll.ScrollOffset;
+        Assert.InRange(page, scroll.WheelStep, scroll.Element.Size.Y);
+        rig.Host.Keys("Home");
+        Assert.Equal(0, scroll.ScrollOffset);
+        rig.Host.Keys("PageDown");
+        Assert.Equal(page, scroll.ScrollOffset, 0.01f);
+    }
+
+    [Fact]
     public void Help_text_scrolls_with_the_arrow_keys_and_the_arrows_still_move_the_focus_elsewhere()
     {
         using var rig = new MenuRig().Start();

@@ -60,6 +60,9 @@ public class RecentBattlesTests
         Assert.True(rig.Host.Find("RecentEmpty")!.ActiveInHierarchy);
         Assert.False(rig.Host.Find("RecentChart")!.ActiveSelf);
         Assert.Equal("", Text(rig, "RecentChartTitle"));
+        rig.Host.Step();
+        Assert.False(rig.Host.Click("ButtonRecentNewer"));       // nothing to page through
+        Assert.False(rig.Host.Click("ButtonRecentOlder"));
         Assert.True(rig.Host.Click("ButtonRecentBack"));
 
         BattleHistory.Append(rig.Host.Services, Battle(3, 10, 10, BattleHistory.Victory));
@@ -67,5 +70,20 @@ public class RecentBattlesTests
         Assert.False(rig.Host.Find("RecentEmpty")!.ActiveSelf);
         Assert.Equal("100 %", Text(rig, "RecentRow0Col6"));
         Assert.Equal("Your accuracy in recent battles (last 1)", Text(rig, "RecentChartTitle"));
+    }
+
+    [Fact]
+    public void A_battle_without_a_hit_still_has_a_bar_and_a_long_list_pages_only_where_it_can()
+    {
+        using var rig = new MenuRig().Start();
+        for (var n = 0; n < 30; n++) BattleHistory.Append(rig.Host.Services, Battle(n, 40, n == 29 ? 0 : 10, BattleHistory.Defeat));
+        Assert.True(rig.Host.Click("ButtonStats"));
+        Assert.True(rig.Host.Click("ButtonRecentBattles"));
+        rig.Host.Step();
+        Assert.Equal(RecentBattles.LeastBar, rig.Host.Find("ChartBar29")!.Size.Y);
+        Assert.False(rig.Host.Click("ButtonRecentNewer"));       // at the top
+        Assert.True(rig.Host.Click("ButtonRecentOlder"));
+        rig.Host.Step();
+        Assert.True(rig.Host.Click("ButtonRecentNewer"));
     }
 }

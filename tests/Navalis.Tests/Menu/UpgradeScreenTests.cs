@@ -35,6 +35,19 @@ public class UpgradeScreenTests
         Assert.False(rig.Shown("ButtonUpgrade2Lock") || rig.Shown("ButtonUpgrade2Ready") || rig.Shown("ButtonUpgrade2Glow"));
     }
 
+    [Theory]
+    [InlineData("EN", "Easy", "Behind the scenes")]
+    [InlineData("RU", "Легко", "За кулисами")]
+    public void The_grid_names_every_upgrade_under_its_number_locked_or_not(string lang, string first, string twentyFirst)
+    {
+        using var rig = new MenuRig().WithFlags(unlocked: [0]).Start();
+        if (lang == "RU") rig.Tap("ButtonSettings", "ButtonLang", "ButtonSettingsBack");
+        rig.Tap("ButtonUpgrades");
+        Assert.Equal(first, rig.Label("ButtonUpgrade1Name").Text);
+        Assert.Equal(twentyFirst, rig.Label("ButtonUpgrade21Name").Text);
+        Assert.Null(rig.Host.Find("ButtonUpgrade22Name"));
+    }
+
     [Fact]
     public void A_locked_slot_says_what_it_does_and_the_switch_shows_its_state_by_its_knob()
     {
@@ -90,8 +103,8 @@ public class UpgradeScreenTests
 
         var on = rig.Upgrades.activated[slot];
         Assert.Equal(on ? "ENABLED" : "DISABLED", rig.Text("ButtonActivate"));
-        Assert.Equal(on ? Rgba.Green : Rgba.White, rig.Label("ButtonActivate").Color);
-        Assert.Equal(on ? Rgba.Green : Rgba.White, rig.Label("textNameUpgrade").Color);
+        Assert.Equal(on ? Navalis.Menu.MainMenu.ActiveInk : Rgba.White, rig.Label("ButtonActivate").Color);
+        Assert.Equal(on ? Navalis.Menu.MainMenu.ActiveInk : Rgba.White, rig.Label("textNameUpgrade").Color);
     }
 
     [Theory]
@@ -228,7 +241,7 @@ public class UpgradeScreenTests
             Enumerable.Range(1, 21).Select(n => rig.Text("ButtonUpgrade" + n)));
         Assert.Equal("Coming soon...", rig.Text("ButtonUpgrade22"));
         Assert.False(rig.Host.Tap("ButtonUpgrade22"));
-        Assert.Equal(Rgba.Green, rig.Label("ButtonUpgrade5").Color);
+        Assert.Equal(Navalis.Menu.MainMenu.ActiveInk, rig.Label("ButtonUpgrade5").Color);
         Assert.Equal(Rgba.White, rig.Label("ButtonUpgrade2").Color);
 
         // Switching it off in the info view whitens it on the way back.

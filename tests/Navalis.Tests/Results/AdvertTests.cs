@@ -28,6 +28,22 @@ public class AdvertTests
     }
 
     [Fact]
+    public void The_notices_close_button_waits_while_an_advert_covers_the_screen()
+    {
+        using var run = new ResultRun().Settings(showAd: 1).Stats(s => s.completedGames = 2);
+        var host = run.Start();
+        // The desktop's test advert stands in the engine's overlay, over the scene.
+        var advert = host.Engine.Overlay.Add(new Element("Advert"));
+        run.WaitUntilShown();
+        Assert.True(run.Shown("AdsText"));
+        Assert.False(run.Shown("ButtonClose"));
+
+        advert.SetActive(false);
+        host.Step();
+        Assert.True(run.Shown("ButtonClose"));
+    }
+
+    [Fact]
     public void Second_screen_requests_nothing()
     {
         using var run = new ResultRun().Settings(showAd: 1).Stats(s => s.completedGames = 1);
