@@ -1,6 +1,7 @@
 using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Scenes;
+using Navalis.Texts;
 
 namespace Navalis.Desktop.Services;
 
@@ -60,9 +61,11 @@ public sealed class DesktopAdvertising(ILog log) : IAdvertising
         Ui.Picture(root, "AdShade", "", 0, 0, Canvas.Width * 2, Canvas.Height * 2, new Rgba(0.02f, 0.04f, 0.08f, 0.82f));
         var panel = Ui.Panel(root, "AdPanel", 0, 10, 440, 280, ContentIds.PanelDark);
         Ui.Decor(panel, "AdIcon", ContentIds.IconInfo, 0, 92, 44, 44, Ui.Gold);
-        Ui.Text(panel, "AdTitle", "Test advert", 0, 44, 400, 44, 32, Ui.Gold, bold: true);
-        Ui.Text(panel, "AdPlacement", $"Placement: {Neutral(placementId)}", 0, 2, 400, 28, 18, Ui.Ink);
-        Ui.Text(panel, "AdNote", $"{(string.IsNullOrEmpty(GameId) ? "No game id" : "Game id " + GameId)} · test mode · no advertising service here", 0, -30, 400, 24, 13, Ui.InkDim);
-        Ui.Button(panel, CloseName, "Close", 0, -90, 180, 50, () => root.Destroy(), ContentIds.ButtonAccent);
+        // In the player's language: the advert is drawn over whichever scene asked for it.
+        var words = AdvertWords.Of(Engine.Running.Services);
+        Ui.Text(panel, "AdTitle", words.Title, 0, 44, 400, 44, 32, Ui.Gold, bold: true);
+        Ui.Text(panel, "AdPlacement", words.PlacementLine(Neutral(placementId)), 0, 2, 400, 28, 18, Ui.Ink);
+        Ui.Text(panel, "AdNote", words.NoteLine(GameId), 0, -30, 400, 24, 13, Ui.InkDim);
+        Ui.Button(panel, CloseName, words.Close, 0, -90, 180, 50, () => root.Destroy(), ContentIds.ButtonAccent);
     }
 }

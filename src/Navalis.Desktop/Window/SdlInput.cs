@@ -23,7 +23,8 @@ internal sealed unsafe class SdlInput : IDisposable
         (SDL_Keycode.SDLK_SPACE, "Space", false), (SDL_Keycode.SDLK_UP, "Up", true), (SDL_Keycode.SDLK_DOWN, "Down", true),
         (SDL_Keycode.SDLK_LEFT, "Left", true), (SDL_Keycode.SDLK_RIGHT, "Right", true), (SDL_Keycode.SDLK_DELETE, "Delete", false),
         (SDL_Keycode.SDLK_P, "P", false), (SDL_Keycode.SDLK_F11, "F11", false), (SDL_Keycode.SDLK_ESCAPE, InputEvent.EscapeKey, false),
-        (SDL_Keycode.SDLK_BACKSPACE, "Backspace", true),
+        (SDL_Keycode.SDLK_BACKSPACE, "Backspace", true), (SDL_Keycode.SDLK_HOME, "Home", false), (SDL_Keycode.SDLK_END, "End", false),
+        (SDL_Keycode.SDLK_PAGEUP, "PageUp", true), (SDL_Keycode.SDLK_PAGEDOWN, "PageDown", true),
     ];
 
     /// <summary>Where typed text is off (a system without it), the digit keys stand in for it.</summary>
