@@ -21,6 +21,10 @@ public sealed class Engine
     private Vector2 pressPoint;
     private float pressScrollOffset;
     private bool dragging;
+    private float sinceRetry;
+
+    /// <summary>How often what the disk refused is offered to it again while saving is held.</summary>
+    public const float RetrySeconds = 3f;
 
     public Engine(ISceneCatalog catalog, GameServices services)
     {
@@ -69,6 +73,7 @@ public sealed class Engine
         if (Scene == null) return;
         HandleInput(input);
         RunUpdates(dt);
+        RetrySaves(dt);
         if (Scenes.PendingLoad >= 0)
         {
             var next = Scenes.PendingLoad;
@@ -76,6 +81,26 @@ public sealed class Engine
             LoadNow(next);
         }
     }
+
+    /// <summary>
+    /// A disk that was full or read-only may take the files again at any time: nothing else would write them
+    /// while the player sits in the menu, so the held ones are tried again every few seconds.
+    /// </summary>
+    private void RetrySaves(float dt)
+    {
+        if (Services.Data.SaveProblem == null)
+        {
+            sinceRetry = 0;
+            return;
+        }
+        sinceRetry += dt;
+        if (sinceRetry < RetrySeconds) return;
+        sinceRetry = 0;
+        Services.Data.Retry();
+    }
+
+    /// <summary>The application ends: whatever the disk refused gets one last try. True when everything is saved.</summary>
+    public bool Finish() => Services.Data.Retry();
 
     private void LoadNow(int index)
     {
