@@ -312,6 +312,8 @@ public sealed class DataFolder : IDataFolder
         try
         {
             if (Fault?.Invoke(operation, key) is { } fault) throw fault;
+            // Setting aside changes the folder as a write does: not while another game may hold it.
+            if (Guarded() is { } lockLine) throw new IOException(lockLine);
             var aside = AsideName(full, tag);
             put(full, aside);
             log.Error($"{full} {why}; {done} {System.IO.Path.GetFileName(aside)}");
