@@ -31,6 +31,8 @@ public static class DataFolderStart
             problem = lockProblem;
             return false;
         }
+        // Checked before every write from now on: a folder deleted and made again is locked again.
+        folder.Guard(folderLock);
         return true;
     }
 }

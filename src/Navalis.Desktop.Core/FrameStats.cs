@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Navalis.Platform;
 
 namespace Navalis.Desktop;
 
@@ -24,7 +25,8 @@ public sealed class FrameStats
         if (tickMs < 0)
         {
             using var self = Process.GetCurrentProcess();
-            StartupMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            // A clock past the year 9999 makes the start time throw: then there is no figure, not a crash.
+            StartupMs = SystemClock.MillisecondsSince(() => self.StartTime, () => DateTime.Now);
             cpuAtFirst = self.TotalProcessorTime;
             tickMs = firstMs = clock.Elapsed.TotalMilliseconds;
             return;

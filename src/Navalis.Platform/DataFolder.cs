@@ -14,7 +14,11 @@ public sealed class DataFolder : IDataFolder
     private readonly Dictionary<string, byte[]> unsaved = new(StringComparer.Ordinal);
     // Files on disk that must stay as they are this run.
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    // Files whose last write failed, so the log says so once and says again when it is saved.
+    private readonly HashSet<string> failed = new(StringComparer.Ordinal);
     private string? writeProblem;
+    private DataFolderLock? folderLock;
+    private string? lockProblem;
 
     public DataFolder(string path, ILog log)
     {
@@ -40,10 +44,21 @@ public sealed class DataFolder : IDataFolder
     /// <summary>Tests use this to fail an operation ("read", "move") on a file, as a broken disk would.</summary>
     public Func<string, string, Exception?>? Fault { get; set; }
 
+    /// <summary>Tests use this in place of fsync: an errno, 0 when the data reached the disk.</summary>
+    public Func<Microsoft.Win32.SafeHandles.SafeFileHandle, int>? Sync { get; set; }
+
     public string? SaveProblem =>
         held.Count > 0 ? SaveProblems.Held
-        : unsaved.Count > 0 ? writeProblem ?? SaveProblems.WriteFailed
-        : null;
+        : unsaved.Count == 0 ? null
+        : lockProblem != null ? SaveProblems.LockLost
+        : writeProblem ?? SaveProblems.WriteFailed;
+
+    /// <summary>
+    /// The folder's lock, checked before every write from now on (<see cref="DataFolderLock.StillHeld"/>): a folder
+    /// deleted and made again, or a lock file removed, is locked again, and saving is held while another game may
+    /// be writing.
+    /// </summary>
+    public void Guard(DataFolderLock taken) => folderLock = taken;
 
     /// <summary>The default folder: $XDG_DATA_HOME/navalis, else ~/.local/share/navalis.</summary>
     public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Data(), "navalis");
@@ -55,7 +70,8 @@ public sealed class DataFolder : IDataFolder
     public static string? CheckWritable(string path)
     {
         var full = System.IO.Path.GetFullPath(path);
-        var probe = System.IO.Path.Combine(full, ".probe." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        // As long as the longest name saving will use, so that a folder whose path leaves no room for it is refused now.
+        var probe = System.IO.Path.Combine(full, AtomicFile.TemporaryName(new string('p', LongestName)));
         try
         {
             Directory.CreateDirectory(full);
@@ -75,6 +91,12 @@ public sealed class DataFolder : IDataFolder
             return $"the data folder {full} cannot be written: {e.Message}";
         }
     }
+
+    /// <summary>The longest name a file of ours takes: a record's copy kept aside, "StatsData.dat.before-repair-STAMP-NN".</summary>
+    public const int LongestName = 14 + 1 + 13 + 1 + StampLength + 3;
+
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+    private const int StampLength = 19;
 
     /// <summary>
     /// Removes the temporary files of writes that a killed game left behind (".NAME.XXXXXXXX.tmp"). Only while
@@ -146,27 +168,89 @@ public sealed class DataFolder : IDataFolder
 
     public bool Write(string fileName, byte[] data)
     {
-        var full = FullName(fileName);
         var key = Key(fileName);
-        if (held.Contains(key))
+        FullName(fileName);
+        unsaved[key] = data;
+        if (!Save(key)) return false;
+        // The disk takes files again: hand it what it refused before.
+        Retry();
+        return true;
+    }
+
+    /// <summary>
+    /// Tries again to write what the disk refused. The engine calls it every few seconds while saving is held, and
+    /// the host at exit; true once nothing is left in memory only.
+    /// </summary>
+    public bool Retry()
+    {
+        foreach (var key in unsaved.Keys.ToList())
+            if (!held.Contains(key)) Save(key);
+        return unsaved.Count == 0;
+    }
+
+    /// <summary>Writes the unsaved content of one file; said once per file in the log until it is saved.</summary>
+    private bool Save(string key)
+    {
+        if (held.Contains(key)) return false;
+        var full = System.IO.Path.Combine(Path, key);
+        if (Guarded() is { } lockLine)
         {
-            unsaved[key] = data;
+            if (lockProblem == null) log.Error($"Nothing is saved to {Path}: {lockLine}");
+            lockProblem = lockLine;
             return false;
         }
-        if (TryWrite(full, data) is { } failure)
+        lockProblem = null;
+        if (Standing(full) is { } standing)
         {
-            // Said once per file until a write of it succeeds; the screen says it for as long as it lasts.
-            if (!unsaved.ContainsKey(key)) log.Error($"{full} cannot be written: {failure.Message}");
-            unsaved[key] = data;
+            Unreadable(key, full, standing);
+            return false;
+        }
+        if (TryWrite(full, unsaved[key]) is { } failure)
+        {
+            if (!failed.Contains(key)) log.Error($"{full} cannot be written: {failure.Message}");
+            failed.Add(key);
             writeProblem = SaveProblems.Of(failure);
             return false;
         }
+        if (failed.Remove(key)) log.Error($"{full} is saved again");
         unsaved.Remove(key);
-        // The disk takes files again: hand it what it refused before.
-        foreach (var (otherKey, bytes) in unsaved.ToList())
-            if (!held.Contains(otherKey) && TryWrite(System.IO.Path.Combine(Path, otherKey), bytes) == null)
-                unsaved.Remove(otherKey);
         return true;
+    }
+
+    /// <summary>Null while this game holds the folder (or takes it again now), else why it does not.</summary>
+    private string? Guarded()
+    {
+        if (folderLock == null) return null;
+        try
+        {
+            // A folder deleted under the game is made again before its lock is.
+            Directory.CreateDirectory(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // the write that follows fails and says why
+        }
+        return folderLock.StillHeld(out var problem) ? null : problem;
+    }
+
+    /// <summary>
+    /// Null when the file may be replaced: missing, or a plain file we may read. Anything else (a FIFO, a device,
+    /// a socket, a file we may not read) is left as it stands, as a read would leave it.
+    /// </summary>
+    private static string? Standing(string full)
+    {
+        var kind = RegularFile.KindOf(full);
+        if (kind == RegularFile.Missing) return null;
+        if (kind != RegularFile.Regular) return kind;
+        try
+        {
+            using var probe = File.OpenHandle(full, FileMode.Open, FileAccess.Read);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private Exception? TryWrite(string full, byte[] data)
@@ -174,12 +258,27 @@ public sealed class DataFolder : IDataFolder
         try
         {
             Directory.CreateDirectory(Path);
-            AtomicFile.Write(full, data, BeforeReplace);
+            AtomicFile.Write(full, data, BeforeReplace, Sync);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return e;
+        }
+    }
+
+    public IReadOnlyList<string> Names(string prefix)
+    {
+        try
+        {
+            return Directory.EnumerateFiles(Path)
+                .Select(f => System.IO.Path.GetFileName(f))
+                .Where(n => n.StartsWith(prefix, StringComparison.Ordinal) && !AtomicFile.IsTemporaryName(n))
+                .Order(StringComparer.Ordinal).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
         }
     }
 
@@ -203,7 +302,7 @@ public sealed class DataFolder : IDataFolder
         Aside(fileName, tag, why, "move", (full, aside) => File.Move(full, aside), "kept as", "cannot be moved aside");
 
     public string? CopyAside(string fileName, byte[] content, string tag, string why) =>
-        Aside(fileName, tag, why, "copy", (_, aside) => AtomicFile.Write(aside, content, BeforeReplace), "a copy is kept as", "no copy of it can be kept");
+        Aside(fileName, tag, why, "copy", (_, aside) => AtomicFile.Write(aside, content, BeforeReplace, Sync), "a copy is kept as", "no copy of it can be kept");
 
     /// <summary>Moves or copies the file to a free name beside it; a file that cannot be is held as it is.</summary>
     private string? Aside(string fileName, string tag, string why, string operation, Action<string, string> put, string done, string failed)
@@ -213,6 +312,8 @@ public sealed class DataFolder : IDataFolder
         try
         {
             if (Fault?.Invoke(operation, key) is { } fault) throw fault;
+            // Setting aside changes the folder as a write does: not while another game may hold it.
+            if (Guarded() is { } lockLine) throw new IOException(lockLine);
             var aside = AsideName(full, tag);
             put(full, aside);
             log.Error($"{full} {why}; {done} {System.IO.Path.GetFileName(aside)}");
@@ -229,9 +330,7 @@ public sealed class DataFolder : IDataFolder
     /// <summary>A free name.TAG-TIMESTAMP beside the file: two set-asides in one millisecond must not meet.</summary>
     private static string AsideName(string full, string tag)
     {
-#pragma warning disable RS0030 // the real data folder names the copies it keeps aside by the wall clock
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
+        var stamp = SystemClock.UtcNow().ToString(StampFormat, CultureInfo.InvariantCulture);
         for (var n = 1; ; n++)
         {
             var aside = $"{full}.{tag}-{stamp}" + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));

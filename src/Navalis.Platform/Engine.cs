@@ -32,6 +32,11 @@ public sealed class Engine
     /// </summary>
     public const float QuietSeconds = 0.5f;
 
+    private float sinceRetry;
+
+    /// <summary>How often what the disk refused is offered to it again while saving is held.</summary>
+    public const float RetrySeconds = 3f;
+
     public Engine(ISceneCatalog catalog, GameServices services)
     {
         Catalog = catalog;
@@ -84,6 +89,8 @@ public sealed class Engine
         RunUpdates(dt);
         // The host draws after this frame: from the next one on, the player has seen this scene.
         shown = true;
+
+        RetrySaves(dt);
         if (Scenes.PendingLoad >= 0)
         {
             var next = Scenes.PendingLoad;
@@ -129,6 +136,26 @@ public sealed class Engine
         dragging = false;
         Keyboard.Reset();
     }
+
+    /// <summary>
+    /// A disk that was full or read-only may take the files again at any time: nothing else would write them
+    /// while the player sits in the menu, so the held ones are tried again every few seconds.
+    /// </summary>
+    private void RetrySaves(float dt)
+    {
+        if (Services.Data.SaveProblem == null)
+        {
+            sinceRetry = 0;
+            return;
+        }
+        sinceRetry += dt;
+        if (sinceRetry < RetrySeconds) return;
+        sinceRetry = 0;
+        Services.Data.Retry();
+    }
+
+    /// <summary>The application ends: whatever the disk refused gets one last try. True when everything is saved.</summary>
+    public bool Finish() => Services.Data.Retry();
 
     private void LoadNow(int index)
     {

@@ -38,9 +38,7 @@ public sealed class GameServices
     public Handover Handover { get; } = new();
 
     /// <summary>The calendar date and time, for dates shown to the player (never for timing: that is dt).</summary>
-#pragma warning disable RS0030 // the real calendar; tests pass their own
-    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
-#pragma warning restore RS0030
+    public Func<DateTime> UtcNow { get; init; } = SystemClock.UtcNow;
 }
 
 /// <summary>Key-value settings that survive between runs. Absent keys read 0 or "".</summary>
@@ -84,6 +82,10 @@ public interface IDataFolder
     string? CopyAside(string fileName, byte[] content, string tag, string why);
     /// <summary>Null while everything reaches the disk; else one of <see cref="SaveProblems"/>.</summary>
     string? SaveProblem { get; }
+    /// <summary>Writes again what the disk refused; true once everything is on disk. Called on a timer and at exit.</summary>
+    bool Retry() => SaveProblem == null;
+    /// <summary>The names of the files in the folder that start with <paramref name="prefix"/> (copies kept aside, say).</summary>
+    IReadOnlyList<string> Names(string prefix) => [];
 }
 
 public static class DataFolderExtensions
@@ -113,6 +115,7 @@ public static class SaveProblems
     public const string ReadOnly = "the data folder is read-only";
     public const string Held = "a saved file cannot be read";
     public const string WriteFailed = "the disk refused a write";
+    public const string LockLost = "another game may be using the data folder";
 
     // errno values on Linux, and the low word of the Windows HRESULTs.
     private const int ENOSPC = 28, EDQUOT = 122, EROFS = 30;

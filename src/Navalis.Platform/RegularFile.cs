@@ -72,6 +72,48 @@ public static class RegularFile
     private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 #pragma warning restore CA2101
 
+    private const uint StatxIno = 0x100;
+    private const int AtEmptyPath = 0x1000, AtSymlinkNoFollow = 0x100;
+    private const int InoOffset = 32, DevMajorOffset = 136, DevMinorOffset = 140;
+
+    /// <summary>
+    /// Which file stands at the path (its device and inode, links not followed), "missing" when none does, or null
+    /// where the system cannot say: two names for one file compare equal, a file made anew in its place does not.
+    /// </summary>
+    public static string? Identity(string path) => IdentityOf(AtFdCwd, path, AtSymlinkNoFollow);
+
+    /// <summary>The same for an open file.</summary>
+    public static string? Identity(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return IdentityOf((int)handle.DangerousGetHandle(), "", AtEmptyPath);
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    private static string? IdentityOf(int dirFd, string path, int flags)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var buffer = new byte[256];
+        try
+        {
+            if (Statx(dirFd, path, flags, StatxType | StatxIno, buffer) != 0)
+                return Marshal.GetLastPInvokeError() is ENOENT or ENOTDIR ? Missing : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        var span = buffer.AsSpan();
+        return $"{MemoryMarshal.Read<uint>(span[DevMajorOffset..])}:{MemoryMarshal.Read<uint>(span[DevMinorOffset..])}:{MemoryMarshal.Read<ulong>(span[InoOffset..])}";
+    }
+
     /// <summary>The kind by statx, or null where the call is not there (another C library, an old kernel).</summary>
     private static string? StatxKind(string path)
     {

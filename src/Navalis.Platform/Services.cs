@@ -5,11 +5,36 @@ namespace Navalis.Platform;
 
 /// <summary>
 /// Error lines to standard error, one line each: control characters (a name out of a damaged file may hold any)
-/// are written as escapes, so nothing taken from a file can break a line or drive the terminal.
+/// are written as escapes, so nothing taken from a file can break a line or drive the terminal. Logging never
+/// throws: a standard error that is closed, full or gone drops the line, and the game plays on. Once the data
+/// folder is open, every line goes to its log file as well (<see cref="KeepIn"/>).
 /// </summary>
-public sealed class ConsoleLog(TextWriter? writer = null) : ILog
+public sealed class ConsoleLog(TextWriter? writer = null) : ILog, IDisposable
 {
-    public void Error(string line) => (writer ?? Console.Error).WriteLine(Escape(line));
+    private LogFile? file;
+
+    public void Error(string line)
+    {
+        var escaped = Escape(line);
+        file?.Write(escaped);
+        try
+        {
+            (writer ?? Console.Error).WriteLine(escaped);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Nowhere to say it; the log file, where there is one, has it.
+        }
+    }
+
+    /// <summary>From now on every line is kept in the log file of <paramref name="folder"/> too, where it can be.</summary>
+    public void KeepIn(string folder)
+    {
+        file?.Dispose();
+        file = LogFile.Open(folder);
+    }
+
+    public void Dispose() => file?.Dispose();
 
     public static string Escape(string line)
     {

@@ -46,6 +46,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             return FatalError.Show(problem, 2);
         using (folderLock)
         {
+            // The lines of this run are kept in the folder too, once it is ours.
+            if (folderLock != null) log.KeepIn(data.Path);
             // Before anything here writes to the folder: a write of our own in progress would look the same.
             data.RemoveStaleTemporaryFiles();
             var fonts = FontCache.Open(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), out var missing);
@@ -135,7 +137,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
                 return FatalError.Show($"nothing can draw into the window{(options.Renderer != null ? $" with the renderer '{options.Renderer}'" : "")}: {SDL_GetError()}", 1);
             try
             {
-                Console.Error.WriteLine($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
+                log.Error($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
                 SDL_SetRenderVSync(renderer, 1);
                 fonts.Attach(renderer);
                 Mark("renderer");
@@ -173,6 +175,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         // Gone from the screen at once; the sound fades and the files are written behind it.
         window.Hide();
         keeper?.Flush(window.Placement);
+        // What the disk refused during play (a full disk since freed, a folder made again) gets its last try.
+        if (!engine.Finish()) log.Error($"Navalis: some progress could not be saved to {services.Data.Path}: {services.Data.SaveProblem}");
         if (options.Stats) Report(supply, textures, fonts, sounds, sdl);
         return exit;
     }

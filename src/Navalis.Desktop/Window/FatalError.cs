@@ -16,7 +16,14 @@ internal static unsafe partial class FatalError
     /// <summary>Says <paramref name="line"/> and gives back <paramref name="exitCode"/>.</summary>
     public static int Show(string line, int exitCode)
     {
-        Console.Error.WriteLine($"Navalis: {line}");
+        try
+        {
+            Console.Error.WriteLine($"Navalis: {line}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A standard error that is closed or full: the message box, where there is one, still says it.
+        }
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             try

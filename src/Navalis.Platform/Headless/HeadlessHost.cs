@@ -130,6 +130,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // As the desktop does at exit.
+        Engine.Finish();
         if (tempFolder != null)
         {
             try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -40,6 +40,9 @@ public sealed class MemoryDataFolder : IDataFolder
         return true;
     }
 
+    public IReadOnlyList<string> Names(string prefix) =>
+        files.Keys.Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+
     public void Delete(string fileName) => files.Remove(DataFolder.PlainName(fileName));
 
     public string? KeepAside(string fileName, string tag, string why)

@@ -62,6 +62,7 @@ public sealed class GameManager : Component
     // Battle state.
     public bool OurTurn = true;
     public bool GameOver;
+    private bool battleFolded;
     /// <summary>Both grids on screen side by side; false shows one grid at a time.</summary>
     public bool twoFields = true;
     public bool curFieldPlayer;
@@ -411,6 +412,7 @@ public sealed class GameManager : Component
             SetText(textAchieveTurn, Text(BattleTexts.YourShipsDestroyed));
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(1, 0, 0, 1);
             showAchieveText = true;
+            FoldOnce(s);
             s.SaveStats();
             if (Slot(Slots.RevealOnDefeat))
             {
@@ -431,8 +433,17 @@ public sealed class GameManager : Component
             }
             if (textAchieveTurn != null) textAchieveTurn.Color = new Rgba(0, 1, 0, 1);
             showAchieveText = true;
+            FoldOnce(s);
             s.SaveStats();
         }
+    }
+
+    /// <summary>The battle goes into the lifetime figures once, even where both fleets go down in one volley.</summary>
+    private void FoldOnce(GameStats s)
+    {
+        if (battleFolded) return;
+        battleFolded = true;
+        s.FoldBattle();
     }
 
     private static void SetCounts(Label? l4, Label? l3, Label? l2, Label? l1, int c4, int c3, int c2, int c1)

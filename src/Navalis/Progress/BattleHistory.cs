@@ -53,10 +53,11 @@ public static class BattleHistory
     public static void Append(GameServices services, BattleEntry entry)
     {
         var list = Load(services, out var writable);
-        if (!writable) return;
         list.Add(entry);
         if (list.Count > Keep) list.RemoveRange(0, list.Count - Keep);
-        services.Data.Write(FileName, Serialize(list));
+        RunMemory.Of(services).History = [.. list];
+        // A file that must not be written over keeps this run's battles in memory only.
+        if (writable) services.Data.Write(FileName, Serialize(list));
     }
 
     public static BattleEntry EntryOf(ShotLog log, GameUpgrades up, DateTime utcNow) =>
@@ -80,18 +81,45 @@ public static class BattleHistory
 
     private static List<BattleEntry> Load(GameServices services, out bool writable)
     {
+        var memory = RunMemory.Of(services);
+        var list = Read(services, out writable, out var lost);
+        if (lost != null && memory.History is { Count: > 0 } kept)
+        {
+            // The history this run already read or wrote is the truth for the run: a file gone or damaged since
+            // is written again from it, never started anew.
+            services.Log.Error($"{services.Data.Path}/{FileName} {lost} while the game runs; it is written again from what this run holds");
+            list = [.. kept];
+            if (writable) services.Data.Write(FileName, Serialize(list));
+        }
+        memory.History = [.. list];
+        return list;
+    }
+
+    /// <summary>The entries on disk; <paramref name="lost"/> says why none could be taken from a file that should have held some.</summary>
+    private static List<BattleEntry> Read(GameServices services, out bool writable, out string? lost)
+    {
         writable = true;
+        lost = null;
         var data = services.Data;
-        if (!data.Exists(FileName)) return [];
-        var read = data.Read(FileName);
         var list = new List<BattleEntry>();
+        if (!data.Exists(FileName))
+        {
+            lost = "is gone";
+            return list;
+        }
+        var read = data.Read(FileName);
         // A file the system will not let us read is not damage: the folder has logged it and holds it as it is.
         if (read.Outcome == ReadOutcome.Unreadable)
         {
             writable = false;
+            lost = "cannot be read";
             return list;
         }
-        if (read.Outcome == ReadOutcome.Missing) return list;
+        if (read.Outcome == ReadOutcome.Missing)
+        {
+            lost = "is gone";
+            return list;
+        }
         var bytes = read.Bytes ?? [];
         string? problem;
         if (read.Outcome == ReadOutcome.TooLarge || bytes.Length > MaxBytes) problem = "more than a history can hold";
@@ -100,6 +128,7 @@ public static class BattleHistory
         if (list.Count == 0)
         {
             writable = data.SetAside(FileName, problem) != null;
+            lost = "was damaged";
             return list;
         }
         // The sound entries stay in the history. The file as it was is copied aside, not renamed, so a crash or a
@@ -128,8 +157,9 @@ public static class BattleHistory
             if (list.Count > Keep) list.RemoveRange(0, list.Count - Keep);
             return bad == 0 ? null : $"{bad} entries no battle could produce";
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
         {
+            // Bad UTF-8 inside a text surfaces only when the text is taken out: any decode error is damage.
             return e.Message;
         }
     }

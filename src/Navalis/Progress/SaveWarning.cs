@@ -19,6 +19,7 @@ public sealed class SaveWarning : Component
         [SaveProblems.ReadOnly] = "папка данных только для чтения",
         [SaveProblems.Held] = "сохранённый файл не читается",
         [SaveProblems.WriteFailed] = "диск не принял запись",
+        [SaveProblems.LockLost] = "папкой данных, возможно, пользуется другая игра",
     };
 
     public Label label = null!;

@@ -8,7 +8,7 @@ using Navalis.Texts;
 namespace Navalis.Results;
 
 /// <summary>
-/// The result screen: folds the finished battle into the lifetime statistics, shows the outcome, fades the frame
+/// The result screen: shows the outcome of the battle just folded into the lifetime statistics, fades the frame
 /// and buttons in after a short wait, and asks for an advert on every third result screen.
 /// </summary>
 public sealed class ShowLocalStats : Component
@@ -71,9 +71,8 @@ public sealed class ShowLocalStats : Component
         SetImageAndCaption(borderStats.Element, Rgba.Clear, captionToo: true);
         SetImageAndCaption(buttonRetry.Element, Rgba.Clear, captionToo: RetryOffered);
 
-        FoldBattleIntoLifetime();
-        stats.SaveStats();
-
+        // The battle was folded into the lifetime figures when it ended (GameStats.FoldBattle), so that leaving
+        // before this screen loses none of them.
         allTextStats = StatisticsText();
         textStats.Text = allTextStats;
         ShowOutcome();
@@ -144,30 +143,6 @@ public sealed class ShowLocalStats : Component
     {
         if (NoticeShown) closeAdText();
         else if (buttonMainMenu.Interactable && buttonMainMenu.Element.ActiveInHierarchy) MainMenu();
-    }
-
-    private void FoldBattleIntoLifetime()
-    {
-        stats.completedGames = Tally.Add(stats.completedGames, 1);
-        stats.totalSuccessPlayer = Tally.Add(stats.totalSuccessPlayer, stats.localSuccessPlayer);
-        stats.totalSuccessEnemy = Tally.Add(stats.totalSuccessEnemy, stats.localSuccessEnemy);
-
-        var battle = stats.localTimeMin * 60 + stats.localTimeSec;
-        // 0:00 means no fastest battle yet: the first one counts whatever its length, even past an hour.
-        var noFastest = stats.fastTimeMin == 0 && stats.fastTimeSec == 0;
-        if (noFastest || battle < stats.fastTimeMin * 60 + stats.fastTimeSec)
-        {
-            stats.fastTimeMin = stats.localTimeMin;
-            stats.fastTimeSec = stats.localTimeSec;
-        }
-        if (battle > stats.longTimeMin * 60 + stats.longTimeSec)
-        {
-            stats.longTimeMin = stats.localTimeMin;
-            stats.longTimeSec = stats.localTimeSec;
-        }
-
-        (stats.totalTimeHour, stats.totalTimeMin, stats.totalTimeSec) = Tally.AddTime(stats.totalTimeHour,
-            (long)stats.totalTimeMin + stats.localTimeMin, (long)stats.totalTimeSec + stats.localTimeSec);
     }
 
     private string StatisticsText()

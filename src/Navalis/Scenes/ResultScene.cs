@@ -73,6 +73,9 @@ public static class ResultScene
         texts.adsText = adsText;
         texts.startResultScreen = screen.Starting;
 
+        // A battle that cannot be saved must not look counted.
+        SaveWarning.AddTo(root, -Canvas.Height / 2 + 10);
+
         // Over everything else: the debrief covers the whole screen while it is open.
         var debrief = DebriefView.Build(root, controller, buttonMainMenu, services.Handover.Get<ShotLog>());
         scene.OnEscape = () =>

@@ -22,10 +22,17 @@ public sealed class ResultRun : IDisposable
 
     public HeadlessHost Host => host ?? throw new InvalidOperationException("Start the host first.");
 
-    /// <summary>Writes a record holding exactly what <paramref name="set"/> puts in, and these active slots.</summary>
+    /// <summary>
+    /// Writes the record the end of a battle leaves: what <paramref name="set"/> puts in (the battle's own figures
+    /// and the lifetime ones before it), folded as the battle's end folds it, with these active slots.
+    /// </summary>
     public ResultRun Stats(Action<GameStats>? set = null, params int[] activeSlots)
     {
-        StatsRecord.Write(Folder, activeSlots, set);
+        StatsRecord.Write(Folder, activeSlots, s =>
+        {
+            set?.Invoke(s);
+            s.FoldBattle();
+        });
         return this;
     }
 

@@ -55,9 +55,13 @@ public sealed class RecordReader
         return new RecordReader(classRecord, schema);
     }
 
-    public int Int32(string name) => Get(name, static (r, n) => r.GetInt32(n));
+    // A null in place of a number or a flag would read as 0 or false: damage, not a value.
+    public int Int32(string name) => Get(name, static (r, n) => NotNull(r, n).GetInt32(n));
 
-    public bool Boolean(string name) => Get(name, static (r, n) => r.GetBoolean(n));
+    public bool Boolean(string name) => Get(name, static (r, n) => NotNull(r, n).GetBoolean(n));
+
+    private static ClassRecord NotNull(ClassRecord r, string name) =>
+        r.GetRawValue(name) is null ? throw new InvalidDataException("it is null") : r;
 
     public string? String(string name) => Get(name, static (r, n) => r.GetString(n));
 
