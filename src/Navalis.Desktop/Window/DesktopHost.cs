@@ -126,6 +126,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         using var canvas = new ScreenCanvas(sdl, options.Plain);
         using var input = new SdlInput(window);
         var renderer = new Renderer(sdl, textures, fonts);
+        // A second start on this data folder asks, over a channel in it, for this window to come to the front.
+        using var raising = RaiseChannel.Listen(data.Path, window.Handle, log);
         var exit = Loop(engine, services, window, sdl, renderer, canvas, input, textures, fonts, supply, icon, keeper);
         // Gone from the screen at once; the sound fades and the files are written behind it.
         window.Hide();
