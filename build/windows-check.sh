@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Starts the Windows download under Wine 10 on this Linux machine and checks what a Windows player would see
 # first: the menu is drawn (not blank), and ten quick clicks on Help, each released the instant it is pressed
-# as a touchpad tap is, all reach the game. Exits non-zero, with the reason, when either fails.
+# as a touchpad tap is, all reach the game. Then that the program names itself "Navalis" (its version resource,
+# read by exiftool), prints its version, and, started as a player starts it, keeps its records in
+# %APPDATA%\Navalis and its pictures in %LOCALAPPDATA%\Navalis\Cache, moving over the records an earlier version
+# left in %USERPROFILE%\.local\share\navalis. Exits non-zero, with the reason, when any of it fails.
 #
 #   sudo bash build/windows-check.sh [navalis-VERSION-win-x64.zip]
 #
@@ -244,4 +247,46 @@ say "took $(($(date +%s) - started)) s; the game's trace and Wine's output: $che
 
 [ -z "$blank" ] || { wine_tail; fail "$blank"; }
 [ "$heard_n" -eq "$clicks" ] || fail "$lost of $clicks quick clicks on Help were lost"
+kill "$game_pid" 2>/dev/null || true
+wait "$game_pid" 2>/dev/null || true
+game_pid=''
+in_root wineserver -w 2>/dev/null || true
+
+# --- How the program names itself ------------------------------------------------------------------------------
+# exiftool inside the root (installed there the first time it is needed) reads the version resource.
+in_root sh -c 'command -v exiftool >/dev/null' ||
+  in_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends libimage-exiftool-perl \
+    >"$root/tmp/apt-exiftool.log" 2>&1 || { tail -5 "$root/tmp/apt-exiftool.log"; fail "installing exiftool inside the root failed"; }
+resource() { in_root exiftool -s3 -"$1" "$exe" | tr -d '\r'; }
+for field in ProductName FileDescription; do
+  [ "$(resource $field)" = Navalis ] || fail "the version resource's $field is '$(resource $field)', not Navalis"
+done
+[ "$(resource OriginalFileName)" = Navalis.exe ] || fail "the version resource's OriginalFilename is '$(resource OriginalFileName)'"
+say "version resource: $(resource ProductName) $(resource ProductVersion), $(resource OriginalFileName), $(resource CompanyName), $(resource LegalCopyright)"
+in_root sh -c 'exiftool -b -Manifest "$1" 2>/dev/null || true' sh "$exe" | grep -q PerMonitorV2 ||
+  say "(exiftool shows no manifest text; the manifest is checked by the program's own DPI settings only)"
+printed=$(in_root sh -c 'cd "$(dirname "$1")" && wine "$1" --version' sh "$exe" 2>/dev/null | tr -d '\r')
+case $printed in "Navalis "*) say "--version: $printed" ;; *) fail "--version printed '$printed'" ;; esac
+
+# --- Where the data goes --------------------------------------------------------------------------------------
+# Started with no --data-dir, as from the Start menu, with records an earlier version left in the old dot-folder.
+profile=$root/root/.wine/drive_c/users/root
+old=$profile/.local/share/navalis
+rm -rf "$profile/AppData/Roaming/Navalis" "$profile/AppData/Local/Navalis" "$profile/.local" "$profile/.cache"
+mkdir -p "$old"
+cp "$check/data/StatsData.dat" "$old/" 2>/dev/null || printf 'earlier' >"$old/StatsData.dat"
+cp "$old/StatsData.dat" "$check/old-StatsData.dat"
+in_root env WINEDEBUG=fixme-all DISPLAY="$DISPLAY_IN_ROOT" \
+  /bin/sh -c 'cd "$(dirname "$1")" && exec wine "$1" --frames 60' sh "$exe" >"$check/plain.txt" 2>&1 ||
+  { tail -5 "$check/plain.txt"; fail "the game started with no --data-dir did not end well"; }
+in_root wineserver -w 2>/dev/null || true
+data=$profile/AppData/Roaming/Navalis
+[ -f "$data/settings.json" ] || fail "no records under %APPDATA%\\Navalis: $(ls -A "$profile" | tr '\n' ' ')"
+cmp -s "$data/StatsData.dat" "$check/old-StatsData.dat" || fail "the earlier version's StatsData.dat was not moved to %APPDATA%\\Navalis"
+[ ! -e "$profile/.local" ] || fail "the old folder is still there: $(find "$profile/.local" | head -5 | tr '\n' ' ')"
+say "records: %APPDATA%\\Navalis holds $(ls "$data" | tr '\n' ' ')(moved from %USERPROFILE%\\.local\\share\\navalis)"
+cached=$(find "$profile/AppData/Local/Navalis/Cache" -name '*.art' 2>/dev/null | wc -l)
+[ "$cached" -gt 0 ] || fail "no pictures cached under %LOCALAPPDATA%\\Navalis\\Cache"
+[ ! -e "$profile/.cache" ] || fail "a cache went to %USERPROFILE%\\.cache"
+say "cache: $cached pictures under %LOCALAPPDATA%\\Navalis\\Cache"
 say "PASS"

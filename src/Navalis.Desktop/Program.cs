@@ -32,6 +32,7 @@ public static partial class Program
             return 0;
         }
         if (options.Icons != null) return WriteIcons(options.Icons);
+        ProgramFiles.FindSdlInTheBundle();
         var log = new ConsoleLog();
         var folder = options.DataDir ?? DataFolder.DefaultPath();
         // A second click on the menu entry: the game already open comes to the front instead.

@@ -87,7 +87,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             {
                 Console.Error.WriteLine($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
                 SDL_SetRenderVSync(renderer, 1);
-                using var fonts = FontCache.Open(renderer, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), out var missing);
+                using var fonts = FontCache.Open(renderer, Path.Combine(ProgramFiles.Assets, "fonts"), out var missing);
                 if (fonts == null) return FatalError.Show(missing, 1);
                 return Play(data, window, renderer, supply, fonts, icon, remember ? new PlacementKeeper(data, placement ?? WindowPlacement.Default) : null);
             }
