@@ -250,21 +250,25 @@ say "took $(($(date +%s) - started)) s; the game's trace and Wine's output: $che
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 game_pid=''
-in_root wineserver -w 2>/dev/null || true
+# Ended at once, with Wine's helpers: the next run must not meet this one's lock on the data folder.
+timeout 20 chroot "$root" env WINEPREFIX=/root/.wine /usr/bin/wineserver -k 2>/dev/null 9>&- || true
 
 # --- How the program names itself ------------------------------------------------------------------------------
-# exiftool inside the root (installed there the first time it is needed) reads the version resource.
-in_root sh -c 'command -v exiftool >/dev/null' ||
-  in_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends libimage-exiftool-perl \
-    >"$root/tmp/apt-exiftool.log" 2>&1 || { tail -5 "$root/tmp/apt-exiftool.log"; fail "installing exiftool inside the root failed"; }
+# exiftool and wrestool inside the root (installed there the first time they are needed) read the program's own
+# resources: the version, and the manifest.
+in_root sh -c 'command -v exiftool && command -v wrestool' >/dev/null ||
+  in_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends libimage-exiftool-perl icoutils \
+    >"$root/tmp/apt-tools.log" 2>&1 || { tail -5 "$root/tmp/apt-tools.log"; fail "installing exiftool and icoutils inside the root failed"; }
 resource() { in_root exiftool -s3 -"$1" "$exe" | tr -d '\r'; }
 for field in ProductName FileDescription; do
   [ "$(resource $field)" = Navalis ] || fail "the version resource's $field is '$(resource $field)', not Navalis"
 done
 [ "$(resource OriginalFileName)" = Navalis.exe ] || fail "the version resource's OriginalFilename is '$(resource OriginalFileName)'"
 say "version resource: $(resource ProductName) $(resource ProductVersion), $(resource OriginalFileName), $(resource CompanyName), $(resource LegalCopyright)"
-in_root sh -c 'exiftool -b -Manifest "$1" 2>/dev/null || true' sh "$exe" | grep -q PerMonitorV2 ||
-  say "(exiftool shows no manifest text; the manifest is checked by the program's own DPI settings only)"
+manifest=$(in_root wrestool -x --raw -t 24 "$exe" | tr -d '\r')
+grep -q '>PerMonitorV2<' <<<"$manifest" || fail "the manifest does not ask for PerMonitorV2: $(head -c 300 <<<"$manifest")"
+grep -q '8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a' <<<"$manifest" || fail "the manifest names no Windows 10 and 11"
+say "manifest: PerMonitorV2, Windows 10 and 11"
 printed=$(in_root sh -c 'cd "$(dirname "$1")" && wine "$1" --version' sh "$exe" 2>/dev/null | tr -d '\r')
 case $printed in "Navalis "*) say "--version: $printed" ;; *) fail "--version printed '$printed'" ;; esac
 
@@ -279,7 +283,6 @@ cp "$old/StatsData.dat" "$check/old-StatsData.dat"
 in_root env WINEDEBUG=fixme-all DISPLAY="$DISPLAY_IN_ROOT" \
   /bin/sh -c 'cd "$(dirname "$1")" && exec wine "$1" --frames 60' sh "$exe" >"$check/plain.txt" 2>&1 ||
   { tail -5 "$check/plain.txt"; fail "the game started with no --data-dir did not end well"; }
-in_root wineserver -w 2>/dev/null || true
 data=$profile/AppData/Roaming/Navalis
 [ -f "$data/settings.json" ] || fail "no records under %APPDATA%\\Navalis: $(ls -A "$profile" | tr '\n' ' ')"
 cmp -s "$data/StatsData.dat" "$check/old-StatsData.dat" || fail "the earlier version's StatsData.dat was not moved to %APPDATA%\\Navalis"

@@ -2,7 +2,7 @@ namespace Navalis.Platform;
 
 /// <summary>
 /// Where each system keeps a program's data and caches: XDG on Linux, %APPDATA% and %LOCALAPPDATA% on Windows,
-/// ~/Library on macOS. Versions before 1.0 used the XDG folders everywhere; <see cref="FolderMove"/> brings a
+/// ~/Library on macOS. Earlier versions used the XDG folders everywhere; <see cref="FolderMove"/> brings a
 /// player's files over from there.
 /// </summary>
 public static class SystemFolders
