@@ -48,39 +48,37 @@ check_runs() {
     echo "install.sh: Navalis cannot start here: the window library needs ${missing% } (install them with your package manager). Nothing was installed." >&2
     return 1
   fi
-  if command -v ldconfig >/dev/null 2>&1 || [ -x /sbin/ldconfig ]; then
-    local cache
-    cache=$( (command -v ldconfig >/dev/null 2>&1 && ldconfig -p || /sbin/ldconfig -p) 2>/dev/null || true)
-    if [ -n "$cache" ] && ! grep -qE 'libX11\.so\.6|libwayland-client\.so\.0' <<<"$cache"; then
-      echo "install.sh: Navalis cannot start here: it needs an X11 or Wayland desktop (libX11.so.6 or libwayland-client.so.0). Nothing was installed." >&2
-      return 1
-    fi
+  # SDL opens these itself at start, so ldd does not name them. Where the linker's cache cannot be read, unknown.
+  local cache said
+  cache=$({ ldconfig -p || /sbin/ldconfig -p; } 2>/dev/null || true)
+  if [ -n "$cache" ] && ! grep -qE 'libX11\.so\.6|libwayland-client\.so\.0' <<<"$cache"; then
+    echo "install.sh: Navalis cannot start here: it needs an X11 or Wayland desktop (libX11.so.6 or libwayland-client.so.0). Nothing was installed." >&2
+    return 1
   fi
-  local said
   if ! said=$("$1/navalis" --version 2>&1); then
-    echo "install.sh: Navalis cannot start here: $("$1/navalis" --version 2>&1 | head -3 || true). Nothing was installed." >&2
+    echo "install.sh: Navalis cannot start here: $(head -3 <<<"$said"). Nothing was installed." >&2
     return 1
   fi
   version=$said
 }
 
-# The program: a fresh copy each time, so an update leaves no file of the old version behind. The new copy is
-# made beside the old one, checked, and swapped in, so a failed copy or check leaves the installed game as it was.
+# Checked where it was unpacked, before anything is put in place.
 version=''
+check_runs "$here" || exit 1
+
+# The program: a fresh copy each time, so an update leaves no file of the old version behind. The new copy is
+# made beside the old one and swapped in, so a failed copy leaves the installed game as it was.
 if [ "$here" != "$lib" ]; then
   make_dir "$(dirname "$lib")"
   staging=$(mktemp -d "$lib.new.XXXXXX")
   trap 'rm -rf "$staging"' EXIT
   cp -R "$here/." "$staging/"
   chmod 755 "$staging"
-  check_runs "$staging" || exit 1
   rm -rf "$lib.old"
   if [ -e "$lib" ]; then mv "$lib" "$lib.old"; fi
   mv "$staging" "$lib"
   trap - EXIT
   rm -rf "$lib.old"
-else
-  check_runs "$lib" || exit 1
 fi
 
 # The command: a link to the program, never over a file that is not ours.
