@@ -243,10 +243,15 @@ for i in $(seq "$clicks"); do
 done
 heard_n=$(heard "tap ButtonHelp")
 say "clicks heard: $heard_n/$clicks"
-say "took $(($(date +%s) - started)) s; the game's trace and Wine's output: $check"
 
 [ -z "$blank" ] || { wine_tail; fail "$blank"; }
 [ "$heard_n" -eq "$clicks" ] || fail "$lost of $clicks quick clicks on Help were lost"
+# A second start on the same folder: the running game answers over its pipe, and the second exits 0 with one line.
+second=$(in_root env WINEDEBUG=-all DISPLAY="$DISPLAY_IN_ROOT" \
+  /bin/sh -c 'cd "$(dirname "$1")" && exec wine "$1" --data-dir "Z:\\check\\data"' sh "$exe" 2>"$check/second.txt" | tr -d '\r') ||
+  fail "a second start exited with $?: $(tr -d '\r' <"$check/second.txt" | grep Navalis | head -2) $second"
+case $second in *"already running"*) say "second start: $second" ;; *) fail "a second start said '$second'" ;; esac
+kill -0 "$game_pid" 2>/dev/null || fail "the first game ended when a second was started"
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 game_pid=''
