@@ -297,4 +297,5 @@ cached=$(find "$profile/AppData/Local/Navalis/Cache" -name '*.art' 2>/dev/null |
 [ "$cached" -gt 0 ] || fail "no pictures cached under %LOCALAPPDATA%\\Navalis\\Cache"
 [ ! -e "$profile/.cache" ] || fail "a cache went to %USERPROFILE%\\.cache"
 say "cache: $cached pictures under %LOCALAPPDATA%\\Navalis\\Cache"
+say "took $(($(date +%s) - started)) s; the game's trace and Wine's output: $check"
 say "PASS"
