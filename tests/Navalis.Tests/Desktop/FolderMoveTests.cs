@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Navalis.Platform;
 using Navalis.Platform.Headless;
 
@@ -39,43 +40,49 @@ public sealed class FolderMoveTests : IDisposable
     }
 
     /// <summary>
-    /// The process killed after any step leaves exactly the files on disk at that moment, since every step is a
-    /// finished call to the system: each of those states is copied aside as it happens, then checked to hold every
-    /// record whole and, started again from there, to end as an uninterrupted move does.
+    /// The process running the move killed (SIGKILL on Unix) after each step in turn: every record is still whole
+    /// in one folder or the other, the locks it held went with it, and the next start finishes the move.
     /// </summary>
     [Fact]
-    public void A_move_cut_off_after_any_step_loses_nothing_and_the_next_start_completes_it()
+    public void A_move_whose_process_is_killed_after_any_step_loses_nothing_and_the_next_start_completes_it()
     {
-        var (from, to) = Fixture(home);
-        var cuts = new List<(string Step, string Copy)>();
-        void Snapshot(string step)
+        var (from, to) = Fixture(Path.Combine(home, "count"));
+        var steps = RunMove(from, to, Path.Combine(home, "count"), stopAfter: -1).Count(l => l.StartsWith("step ", StringComparison.Ordinal));
+        Assert.True(steps >= 1 + 4 * Records.Count, $"{steps} steps");
+        for (var k = 0; k < steps; k++)
         {
-            var copy = Path.Combine(Path.GetTempPath(), "navalis-move-cut-" + Guid.NewGuid().ToString("N"));
-            CopyTree(home, copy);
-            cuts.Add((step, copy));
+            var root = Path.Combine(home, "kill-" + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            (from, to) = Fixture(root);
+            var killedAfter = RunMove(from, to, root, stopAfter: k).Last();
+            foreach (var (name, bytes) in Records)
+                Assert.True(Holds(from, name, bytes) || Holds(to, name, bytes) || Holds(to, name + FolderMove.OldCopySuffix, bytes),
+                    $"{name} is lost when killed after '{killedAfter}'");
+            Assert.True(Holds(to, "settings.json", NewSettings), $"the new settings are lost after '{killedAfter}'");
+            Assert.Equal("moved", RunMove(from, to, root, stopAfter: -1).Last());
+            AssertMovedWhole(root);
         }
-        try
+    }
+
+    /// <summary>The move in the desktop program's process, through <see cref="StartupHook"/>: what it printed, up to where it was killed.</summary>
+    private static List<string> RunMove(string from, string to, string root, int stopAfter)
+    {
+        var start = new ProcessStartInfo("dotnet", [DesktopBuild.Dll(), "--version"]) { RedirectStandardOutput = true };
+        start.Environment["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location;
+        start.Environment[StartupHook.Job] = string.Join('\n', from, to, root, stopAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var process = Process.Start(start)!;
+        var lines = new List<string>();
+        while (process.StandardOutput.ReadLine() is { } line)
         {
-            Snapshot("before");
-            Assert.True(FolderMove.Move(from, to, home, new RecordingLog(), Snapshot));
-            AssertMovedWhole(home);
-            // Each file is copied, placed, checked and removed; then the old folder goes.
-            Assert.True(cuts.Count >= 1 + 4 * Records.Count, string.Join(", ", cuts.Select(c => c.Step)));
-            foreach (var (step, copy) in cuts)
+            lines.Add(line);
+            if (stopAfter >= 0 && lines.Count == stopAfter + 1)
             {
-                var (cutFrom, cutTo) = (Rebase(from, copy), Rebase(to, copy));
-                foreach (var (name, bytes) in Records)
-                    Assert.True(Holds(cutFrom, name, bytes) || Holds(cutTo, name, bytes) || Holds(cutTo, name + FolderMove.OldCopySuffix, bytes),
-                        $"{name} is lost when cut off after '{step}'");
-                Assert.True(Holds(cutTo, "settings.json", NewSettings), $"the new settings are lost after '{step}'");
-                Assert.True(FolderMove.Move(cutFrom, cutTo, copy, new RecordingLog()), $"the move did not finish after '{step}'");
-                AssertMovedWhole(copy);
+                process.Kill();
+                break;
             }
         }
-        finally
-        {
-            foreach (var (_, copy) in cuts) Directory.Delete(copy, true);
-        }
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the move did not end");
+        Assert.NotEmpty(lines);
+        return lines;
     }
 
     private void AssertMovedWhole(string root)
@@ -133,15 +140,4 @@ public sealed class FolderMoveTests : IDisposable
     }
 
     private string Rebase(string path, string root) => Path.Combine(root, Path.GetRelativePath(home, path));
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        // A lock file is empty; the lock on it is the running move's, and goes with the process.
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            if (Path.GetFileName(file) == DataFolderLock.FileName) File.WriteAllBytes(Path.Combine(to, Path.GetRelativePath(from, file)), []);
-            else File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
 }
