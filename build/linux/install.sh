@@ -90,17 +90,25 @@ else
 fi
 
 # The menu entry runs the program by its full path: ~/.local/bin is not on every desktop session's PATH.
-# The path is quoted as desktop entries want it, in case the home folder has spaces or worse: \ " ` $
-# get a backslash inside the quotes, then every backslash is doubled for the file's own escapes, and % doubled.
-quoted=$lib/navalis
-for c in '\' '"' '`' '$'; do quoted=${quoted//"$c"/\\$c}; done
-quoted=${quoted//\\/\\\\}
-quoted=${quoted//%/%%}
+# Each argument is quoted as desktop entries want it, in case the home folder has spaces or worse: \ " ` $ get a
+# backslash inside the quotes, then every backslash is doubled for the file's own escapes, and % doubled.
+exec_arg() {
+  local q=$1 c
+  for c in '\' '"' '`' '$'; do q=${q//"$c"/\\$c}; done
+  q=${q//\\/\\\\}
+  printf '"%s"' "${q//%/%%}"
+}
+# GLib's launchers look for the program under the name as written, before they undo the doubled %: a path with a
+# % in it is found only when it is an argument, here of sh, which runs it.
+case $lib in
+  *%*) command_line="sh -c $(exec_arg 'exec "$0"') $(exec_arg "$lib/navalis")" ;;
+  *) command_line=$(exec_arg "$lib/navalis") ;;
+esac
 make_dir "$data_home/applications"
 entry=$data_home/applications/navalis.desktop
 while IFS= read -r line || [ -n "$line" ]; do
   case $line in
-    Exec=*) printf 'Exec="%s"\n' "$quoted" ;;
+    Exec=*) printf 'Exec=%s\n' "$command_line" ;;
     *) printf '%s\n' "$line" ;;
   esac
 done <"$here/navalis.desktop.in" >"$entry.tmp"

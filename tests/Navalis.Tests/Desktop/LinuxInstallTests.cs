@@ -31,7 +31,9 @@ public sealed class LinuxInstallTests : IDisposable
         Assert.Contains("is installed in", installed);
         Assert.False(File.Exists(Path.Combine(release, "navalis.desktop")), "the unpacked folder holds a desktop entry");
         var entry = File.ReadAllText(Path.Combine(player, ".local", "share", "applications", "navalis.desktop"));
-        Assert.Contains($"Exec=\"{player.Replace("%", "%%", StringComparison.Ordinal)}/.local/lib/navalis/navalis\"", entry);
+        // The % doubled, and the path an argument of sh: GLib's launchers look for the program before they undo the %%.
+        var path = player.Replace("%", "%%", StringComparison.Ordinal) + "/.local/lib/navalis/navalis";
+        Assert.Contains($$"""Exec=sh -c "exec \\"\\$0\\"" "{{path}}"{{"\n"}}""", entry);
 
         // It runs; then what a game played leaves is put in place by hand (the game itself would need a display).
         var program = Path.Combine(player, ".local", "bin", "navalis");
