@@ -137,8 +137,11 @@ internal sealed class RaiseChannel : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void RaiseOnWindowThread(IntPtr state)
     {
-        if (GCHandle.FromIntPtr(state).Target is RaiseChannel channel && !channel.stop.IsCancellationRequested)
-            SDL_RaiseWindow((SDL.SDL_Window*)channel.window);
+        if (GCHandle.FromIntPtr(state).Target is not RaiseChannel channel || channel.stop.IsCancellationRequested) return;
+        var window = (SDL.SDL_Window*)channel.window;
+        // A window the player minimised comes back first: raising it alone would leave it in the task bar.
+        if ((SDL_GetWindowFlags(window) & SDL.SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0) SDL_RestoreWindow(window);
+        SDL_RaiseWindow(window);
     }
 
     private static void TryDelete(string path)
