@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Starts the Windows download under Wine 10 on this Linux machine and checks what a Windows player would see
 # first: the menu is drawn (not blank), and ten quick clicks on Help, each released the instant it is pressed
-# as a touchpad tap is, all reach the game. Exits non-zero, with the reason, when either fails.
+# as a touchpad tap is, all reach the game. Then that the program names itself "Navalis" (its version resource,
+# read by exiftool), prints its version, and, started as a player starts it, keeps its records in
+# %APPDATA%\Navalis and its pictures in %LOCALAPPDATA%\Navalis\Cache, moving over the records an earlier version
+# left in %USERPROFILE%\.local\share\navalis. Exits non-zero, with the reason, when any of it fails.
 #
 #   sudo bash build/windows-check.sh [navalis-VERSION-win-x64.zip]
 #
@@ -240,8 +243,59 @@ for i in $(seq "$clicks"); do
 done
 heard_n=$(heard "tap ButtonHelp")
 say "clicks heard: $heard_n/$clicks"
-say "took $(($(date +%s) - started)) s; the game's trace and Wine's output: $check"
 
 [ -z "$blank" ] || { wine_tail; fail "$blank"; }
 [ "$heard_n" -eq "$clicks" ] || fail "$lost of $clicks quick clicks on Help were lost"
+# A second start on the same folder: the running game answers over its pipe, and the second exits 0 with one line.
+second=$(in_root env WINEDEBUG=-all DISPLAY="$DISPLAY_IN_ROOT" \
+  /bin/sh -c 'cd "$(dirname "$1")" && exec wine "$1" --data-dir "Z:\\check\\data"' sh "$exe" 2>"$check/second.txt" | tr -d '\r') ||
+  fail "a second start exited with $?: $(tr -d '\r' <"$check/second.txt" | grep Navalis | head -2) $second"
+case $second in *"already running"*) say "second start: $second" ;; *) fail "a second start said '$second'" ;; esac
+kill -0 "$game_pid" 2>/dev/null || fail "the first game ended when a second was started"
+kill "$game_pid" 2>/dev/null || true
+wait "$game_pid" 2>/dev/null || true
+game_pid=''
+# Ended at once, with Wine's helpers: the next run must not meet this one's lock on the data folder.
+timeout 20 chroot "$root" env WINEPREFIX=/root/.wine /usr/bin/wineserver -k 2>/dev/null 9>&- || true
+
+# --- How the program names itself ------------------------------------------------------------------------------
+# exiftool and wrestool inside the root (installed there the first time they are needed) read the program's own
+# resources: the version, and the manifest.
+in_root sh -c 'command -v exiftool && command -v wrestool' >/dev/null ||
+  in_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends libimage-exiftool-perl icoutils \
+    >"$root/tmp/apt-tools.log" 2>&1 || { tail -5 "$root/tmp/apt-tools.log"; fail "installing exiftool and icoutils inside the root failed"; }
+resource() { in_root exiftool -s3 -"$1" "$exe" | tr -d '\r'; }
+for field in ProductName FileDescription; do
+  [ "$(resource $field)" = Navalis ] || fail "the version resource's $field is '$(resource $field)', not Navalis"
+done
+[ "$(resource OriginalFileName)" = Navalis.exe ] || fail "the version resource's OriginalFilename is '$(resource OriginalFileName)'"
+say "version resource: $(resource ProductName) $(resource ProductVersion), $(resource OriginalFileName), $(resource CompanyName), $(resource LegalCopyright)"
+manifest=$(in_root wrestool -x --raw -t 24 "$exe" | tr -d '\r')
+grep -q '>PerMonitorV2<' <<<"$manifest" || fail "the manifest does not ask for PerMonitorV2: $(head -c 300 <<<"$manifest")"
+grep -q '8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a' <<<"$manifest" || fail "the manifest names no Windows 10 and 11"
+say "manifest: PerMonitorV2, Windows 10 and 11"
+printed=$(in_root sh -c 'cd "$(dirname "$1")" && wine "$1" --version' sh "$exe" 2>/dev/null | tr -d '\r')
+case $printed in "Navalis "*) say "--version: $printed" ;; *) fail "--version printed '$printed'" ;; esac
+
+# --- Where the data goes --------------------------------------------------------------------------------------
+# Started with no --data-dir, as from the Start menu, with records an earlier version left in the old dot-folder.
+profile=$root/root/.wine/drive_c/users/root
+old=$profile/.local/share/navalis
+rm -rf "$profile/AppData/Roaming/Navalis" "$profile/AppData/Local/Navalis" "$profile/.local" "$profile/.cache"
+mkdir -p "$old"
+cp "$check/data/StatsData.dat" "$old/" 2>/dev/null || printf 'earlier' >"$old/StatsData.dat"
+cp "$old/StatsData.dat" "$check/old-StatsData.dat"
+in_root env WINEDEBUG=fixme-all DISPLAY="$DISPLAY_IN_ROOT" \
+  /bin/sh -c 'cd "$(dirname "$1")" && exec wine "$1" --frames 60' sh "$exe" >"$check/plain.txt" 2>&1 ||
+  { tail -5 "$check/plain.txt"; fail "the game started with no --data-dir did not end well"; }
+data=$profile/AppData/Roaming/Navalis
+[ -f "$data/settings.json" ] || fail "no records under %APPDATA%\\Navalis: $(ls -A "$profile" | tr '\n' ' ')"
+cmp -s "$data/StatsData.dat" "$check/old-StatsData.dat" || fail "the earlier version's StatsData.dat was not moved to %APPDATA%\\Navalis"
+[ ! -e "$profile/.local" ] || fail "the old folder is still there: $(find "$profile/.local" | head -5 | tr '\n' ' ')"
+say "records: %APPDATA%\\Navalis holds $(ls "$data" | tr '\n' ' ')(moved from %USERPROFILE%\\.local\\share\\navalis)"
+cached=$(find "$profile/AppData/Local/Navalis/Cache" -name '*.art' 2>/dev/null | wc -l)
+[ "$cached" -gt 0 ] || fail "no pictures cached under %LOCALAPPDATA%\\Navalis\\Cache"
+[ ! -e "$profile/.cache" ] || fail "a cache went to %USERPROFILE%\\.cache"
+say "cache: $cached pictures under %LOCALAPPDATA%\\Navalis\\Cache"
+say "took $(($(date +%s) - started)) s; the game's trace and Wine's output: $check"
 say "PASS"

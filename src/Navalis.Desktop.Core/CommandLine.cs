@@ -38,28 +38,34 @@ public static class CommandLine
 {
     public const int DefaultScreenshotFrames = 30;
 
-    public const string Usage = """
-        Usage: Navalis.Desktop [options]
-          --data-dir DIR       keep settings and records in DIR (default: ~/.local/share/navalis)
+    /// <summary>What --help prints: the player's options first, then the aids for developers and packagers.</summary>
+    public static string Usage => $"""
+        Usage: navalis [options]
+
+        Options:
+          --data-dir DIR       keep settings and records in DIR instead of
+                               {Navalis.Platform.DataFolder.DefaultPath()}
+          --window WxH         open the window at W x H pixels
+          --renderer NAME      draw through this renderer (direct3d11, direct3d12, metal, opengl,
+                               opengles2, vulkan, gpu or software); default: the best the system has
+          --plain              turn the drawing speed-ups off: every changed frame drawn whole
+          --version            print the version
+          --help               show this text
+
+        For developers:
           --seed N             seed the random numbers (a whole number)
           --screenshot FILE    save the window as a PNG after --frames frames (default 30), then exit
           --frames N           run N frames, then exit
           --stats              at exit print frame-time median and 99th percentile and the peak working set
-          --ads-game-id ID     the advertising game identifier (7 digits)
-          --art-sheet FILE     developer aid: draw every picture in a labelled grid and save it as a PNG
-          --scene N            developer aid: start in scene N (0 menu, 1 placement, 2 battle, 3 result,
+          --scene N            start in scene N (0 menu, 1 placement, 2 battle, 3 result,
                                4 to 7 a friend battle: lobby, placement, battle, result)
-          --tap A,B,+N,C       developer aid: tap elements by name, one a frame; +N waits N frames,
+          --tap A,B,+N,C       tap elements by name, one a frame; +N waits N frames,
                                ~A rests the pointer on A, _A holds it pressed there, !KEY presses a key,
                                ^N turns the wheel N notches
-          --window WxH         developer aid: open the window at W x H pixels
-          --renderer NAME      draw through this renderer (direct3d11, direct3d12, metal, opengl,
-                               opengles2, vulkan, gpu or software); default: the best the system has
-          --plain              turn the drawing speed-ups off: every changed frame drawn whole
-          --trace-input        developer aid: print every tap and key the game takes
-          --icons DIR          developer aid: write the program's icons into DIR (PNG, .ico, .icns), then exit
-          --version            print the version
-          --help               show this text
+          --trace-input        print every tap and key the game takes
+          --art-sheet FILE     draw every picture in a labelled grid and save it as a PNG
+          --icons DIR          write the program's icons into DIR (PNG, .ico, .icns), then exit
+          --ads-game-id ID     the advertising game identifier (7 digits)
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)

@@ -60,8 +60,8 @@ public sealed class DataFolder : IDataFolder
     /// </summary>
     public void Guard(DataFolderLock taken) => folderLock = taken;
 
-    /// <summary>The default folder: $XDG_DATA_HOME/navalis, else ~/.local/share/navalis.</summary>
-    public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Data(), "navalis");
+    /// <summary>The default folder: where the system keeps a program's data (<see cref="SystemFolders.Data"/>).</summary>
+    public static string DefaultPath() => SystemFolders.Data();
 
     /// <summary>
     /// Whether the folder exists (or can be made) and takes a file: null when it does, else why not. A start

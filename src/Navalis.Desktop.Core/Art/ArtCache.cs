@@ -19,14 +19,8 @@ public sealed class ArtCache(string? folder)
     /// <summary>The art code's build: any change to it (or to the pictures' sizes below) makes new files.</summary>
     private static readonly string Version = typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
 
-    /// <summary>$XDG_CACHE_HOME/navalis, else ~/.cache/navalis; null when there is no home to put it in.</summary>
-    public static string? DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "navalis");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "navalis");
-    }
+    /// <summary>Where the system keeps caches (XDG, %LOCALAPPDATA%, ~/Library/Caches); null when there is no home to put it in.</summary>
+    public static string? DefaultFolder() => SystemFolders.Cache();
 
     private string? PathOf(string id) => folder == null ? null : Path.Combine(folder, $"{id}.{Version}.art");
 

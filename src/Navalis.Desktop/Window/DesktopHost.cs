@@ -50,7 +50,7 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
             if (folderLock != null) log.KeepIn(data.Path);
             // Before anything here writes to the folder: a write of our own in progress would look the same.
             data.RemoveStaleTemporaryFiles();
-            var fonts = FontCache.Open(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), out var missing);
+            var fonts = FontCache.Open(Path.Combine(ProgramFiles.Assets, "fonts"), out var missing);
             if (fonts == null) return FatalError.Show(missing, 1);
             // Pictures come from the cache or are painted on the pool; one core is left to the window.
             var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
@@ -171,6 +171,8 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         using var canvas = new ScreenCanvas(sdl, options.Plain);
         using var input = new SdlInput(window);
         var renderer = new Renderer(sdl, textures, fonts);
+        // A second start on this data folder asks, over a channel in it, for this window to come to the front.
+        using var raising = RaiseChannel.Listen(services.Data.Path, window.Handle, log);
         var exit = Loop(engine, services, window, sdl, renderer, canvas, input, textures, fonts, supply, icon, keeper);
         // Gone from the screen at once; the sound fades and the files are written behind it.
         window.Hide();

@@ -16,14 +16,7 @@ internal static unsafe partial class FatalError
     /// <summary>Says <paramref name="line"/> and gives back <paramref name="exitCode"/>.</summary>
     public static int Show(string line, int exitCode)
     {
-        try
-        {
-            Console.Error.WriteLine($"Navalis: {line}");
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
-        {
-            // A standard error that is closed or full: the message box, where there is one, still says it.
-        }
+        Say(line);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             try
@@ -37,6 +30,16 @@ internal static unsafe partial class FatalError
             }
         }
         return exitCode;
+    }
+
+    /// <summary>One line on standard error; where it is closed or full the line is dropped (a message box may still say it).</summary>
+    public static void Say(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine($"Navalis: {line}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     /// <summary>The words for a start whose native library is missing or cannot be loaded.</summary>

@@ -68,4 +68,34 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(args, out var o, out _));
         Assert.Equal(limit, o.FrameLimit);
     }
+
+    /// <summary>--help names the program as players type it and puts their options before the developers' aids.</summary>
+    [Theory]
+    [InlineData("--data-dir", true)]
+    [InlineData("--window", true)]
+    [InlineData("--renderer", true)]
+    [InlineData("--plain", true)]
+    [InlineData("--version", true)]
+    [InlineData("--help", true)]
+    [InlineData("--seed", false)]
+    [InlineData("--screenshot", false)]
+    [InlineData("--frames", false)]
+    [InlineData("--stats", false)]
+    [InlineData("--scene", false)]
+    [InlineData("--tap", false)]
+    [InlineData("--trace-input", false)]
+    [InlineData("--art-sheet", false)]
+    [InlineData("--icons", false)]
+    [InlineData("--ads-game-id", false)]
+    public void Help_lists_the_players_options_first_and_the_developer_aids_under_their_own_heading(string option, bool players)
+    {
+        var usage = CommandLine.Usage;
+        Assert.StartsWith("Usage: navalis [options]", usage);
+        var developers = usage.IndexOf("For developers:", StringComparison.Ordinal);
+        var at = usage.IndexOf("  " + option + " ", StringComparison.Ordinal);
+        Assert.True(developers > 0 && at > 0, option);
+        Assert.Equal(players, at < developers);
+        // The default data folder is this system's, as the game would use it.
+        Assert.Contains(Navalis.Platform.DataFolder.DefaultPath(), usage);
+    }
 }

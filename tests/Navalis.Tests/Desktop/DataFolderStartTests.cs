@@ -47,16 +47,26 @@ public sealed class DataFolderStartTests : IDisposable
     [Theory]
     [InlineData("a file")]
     [InlineData("locked")]
+    [InlineData("locked by a game that does not answer")]
     public void The_game_refuses_such_a_folder_in_one_line_with_exit_code_2(string what)
     {
         var data = Path.Combine(dir, "data");
         DataFolderLock? held = null;
+        System.Net.Sockets.Socket? deaf = null;
         if (what == "a file") File.WriteAllText(data, "x");
         else
         {
             Directory.CreateDirectory(data);
             held = DataFolderLock.TryTake(data, out _);
         }
+        // A game hung before it could answer: its channel takes the second start's call and says nothing.
+        if (what.EndsWith("answer", StringComparison.Ordinal) && !OperatingSystem.IsWindows())
+        {
+            deaf = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            deaf.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(Path.Combine(data, ".raise")));
+            deaf.Listen();
+        }
+        using (deaf)
         using (held)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };

@@ -279,6 +279,68 @@ public sealed class WindowTests : IDisposable
         return Process.Start(start)!;
     }
 
+    /// <summary>
+    /// A second start on the same data folder, with another window over the game's, brings the game's window to the
+    /// top of the X server's stack and exits 0 with one line; the first game plays on.
+    /// </summary>
+    [SkippableFact]
+    public void A_second_start_brings_the_first_window_to_the_front_and_exits()
+    {
+        Skip.If(!OperatingSystem.IsLinux(), "X on Linux only");
+        var (xvfbRun, xdotool, xwininfo, xlogo) = (OnPath("xvfb-run"), OnPath("xdotool"), OnPath("xwininfo"), OnPath("xlogo"));
+        Skip.If(xdotool == null || xwininfo == null || xlogo == null, "no xdotool, xwininfo or xlogo");
+        using var display = XDisplay.Start(xvfbRun);
+        Skip.If(display == null, "no display and no xvfb-run");
+        var data = Path.Combine(folder, "data");
+        var (started, trace, _) = StartTraced(display!, Path.Combine(folder, "cache"), "--data-dir", data);
+        using var game = started;
+        Process? cover = null;
+        try
+        {
+            Assert.True(WaitFor(() => { lock (trace) return trace.Contains("ready"); }, 60), "the game did not draw its first frame");
+            var window = long.Parse(Xdotool(display!, xdotool!, "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim(),
+                System.Globalization.CultureInfo.InvariantCulture);
+            // The top-level windows, top first, as the server stacks them (no window manager between).
+            long[] Stack()
+            {
+                var start = new ProcessStartInfo(xwininfo!, ["-root", "-children"]) { RedirectStandardOutput = true };
+                display!.Apply(start);
+                using var p = Process.Start(start)!;
+                return [.. p.StandardOutput.ReadToEnd().Split('\n').Select(l => l.Trim())
+                    .Where(l => l.StartsWith("0x", StringComparison.Ordinal))
+                    .Select(l => Convert.ToInt64(l.Split(' ')[0][2..], 16))];
+            }
+            long coverWindow = 0;
+            bool OnTop() => Stack().TakeWhile(w => w != window).All(w => w != coverWindow);
+            cover = StartX(display!, xlogo!, "-geometry", "1280x800+0+0");
+            Assert.True(WaitFor(() =>
+            {
+                using var search = StartX(display!, xdotool!, "search", "--onlyvisible", "--name", "^xlogo$");
+                var found = search.StandardOutput.ReadToEnd().Split('\n')[0].Trim();
+                search.WaitForExit();
+                return long.TryParse(found, System.Globalization.CultureInfo.InvariantCulture, out coverWindow);
+            }, 10), "the cover window did not show");
+            Assert.True(WaitFor(() => !OnTop(), 10), "the cover window did not come over the game's");
+
+            var second = new ProcessStartInfo("dotnet", [DesktopBuild.Dll(), "--data-dir", data]) { RedirectStandardOutput = true, RedirectStandardError = true };
+            display!.Apply(second);
+            using var again = Process.Start(second)!;
+            var said = again.StandardOutput.ReadToEndAsync();
+            var errors = again.StandardError.ReadToEndAsync();
+            Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), "the second start did not exit");
+            Assert.True(again.ExitCode == 0, $"exit code {again.ExitCode}: {errors.Result}");
+            Assert.Contains("already running", Assert.Single(said.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.True(WaitFor(OnTop, 5), "the game's window was not raised");
+            Assert.False(game.HasExited, "the first game ended");
+        }
+        finally
+        {
+            cover?.Kill();
+            cover?.Dispose();
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
     /// <summary>A size asked for on the command line is the window's, whatever size the data folder remembers.</summary>
     [SkippableFact]
     public void A_window_size_asked_for_wins_over_the_remembered_one()
