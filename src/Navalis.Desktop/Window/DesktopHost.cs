@@ -40,50 +40,95 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
     /// <summary>All of the game's start that needs no window: made on a thread of its own while the window opens.</summary>
     private sealed record GameStart(Engine Engine, GameServices Services);
 
+    /// <summary>What the start makes ready beside SDL's own start: the folder, the fonts, the workers, the game's thread.</summary>
+    private sealed record Prepared(
+        DataFolder Data, DataFolderLock? Lock, FontCache Fonts, PictureSupply Supply, Task Making,
+        Task<(int Size, byte[] Rgba)[]> Icon, SdlSoundBank Sounds, WindowPlacement Start, PlacementKeeper? Keeper, Task<GameStart> Game);
+
+    /// <summary>Why the start cannot go on, in one line, and its exit code.</summary>
+    private sealed record Refusal(string Line, int ExitCode);
+
     public int Run()
     {
-        if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
-            return FatalError.Show(problem, 2);
-        using (folderLock)
+        // The data folder is checked and everything that needs no window set going on a thread of its own, while SDL
+        // starts its video on this one (the thread macOS wants it on).
+        var preparing = Task.Factory.StartNew(Prepare, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var noVideo = StartVideo();
+        var (prepared, refusal) = preparing.GetAwaiter().GetResult();
+        if (prepared == null)
         {
-            // The lines of this run are kept in the folder too, once it is ours.
-            if (folderLock != null) log.KeepIn(data.Path);
-            // Before anything here writes to the folder: a write of our own in progress would look the same.
-            data.RemoveStaleTemporaryFiles();
-            var fonts = FontCache.Open(Path.Combine(ProgramFiles.Assets, "fonts"), out var missing);
-            if (fonts == null) return FatalError.Show(missing, 1);
-            // Pictures come from the cache or are painted on the pool; one core is left to the window.
-            var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
-            var making = supply.Start();
-            // The painting and reading of the start leave tens of megabytes of pixel arrays behind, which the
-            // collector would otherwise keep for the whole run: one compacting collection gives them back once it is
-            // over (about 20 MB less for the rest of the run; off with --plain).
-            if (!options.Plain)
-                _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
-            var icon = Task.Run(WindowIcon.Paint);
-            using var sounds = new SdlSoundBank(log);
-            // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
-            var remember = options.FrameLimit == null;
-            var placement = remember && options.Window == null ? WindowPlacement.Load(data) : null;
-            // A size asked for on the command line wins over the remembered one.
-            var start = options.Window is var (w, h) ? WindowPlacement.Default with { Width = w, Height = h } : placement ?? WindowPlacement.Default;
-            // The game comes up on a thread of its own (not the pool, which the painting fills) while the window
-            // and its renderer are made: the settings, the records, the first scene and what its first frame shows.
-            var game = Task.Factory.StartNew(() => StartGame(data, supply, fonts, sounds, start), CancellationToken.None,
-                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            SDL_Quit();
+            return FatalError.Show(refusal!.Line, refusal.ExitCode);
+        }
+        using (prepared.Lock)
+        {
             try
             {
-                var keeper = remember ? new PlacementKeeper(data, placement ?? WindowPlacement.Default) : null;
-                return Open(start, game, supply, fonts, sounds, icon, keeper);
+                if (noVideo != null) return FatalError.Show(noVideo, 1);
+                return Open(prepared);
             }
             finally
             {
+                // Everything of SDL's goes before SDL does: the sound fades out first.
+                prepared.Sounds.Dispose();
+                SDL_Quit();
                 // The start's thread is done with the folder before the lock goes.
-                game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(10));
+                prepared.Game.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(10));
                 // Whatever the background was still painting goes into the cache now or is dropped: a copy only.
-                supply.Finish(making, TimeSpan.FromSeconds(2));
+                prepared.Supply.Finish(prepared.Making, TimeSpan.FromSeconds(2));
             }
         }
+    }
+
+    /// <summary>SDL's hints and its video; null when it started, else why not.</summary>
+    private string? StartVideo()
+    {
+        // Native Wayland where the desktop has it, else X11; SDL_VIDEO_DRIVER in the environment still wins.
+        if (OperatingSystem.IsLinux()) SDL_SetHint("SDL_VIDEO_DRIVER", "wayland,x11");
+        SDL_SetHint("SDL_APP_NAME", "Navalis");
+        if (options.Renderer != null) SDL_SetHintWithPriority("SDL_RENDER_DRIVER", options.Renderer, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        // Gamepads are opened once the first frame is on screen: they are not needed before it.
+        var up = SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
+        Mark("video");
+        return up ? null : $"no window can be opened (is there a display?): {SDL_GetError()}";
+    }
+
+    private (Prepared? Ready, Refusal? Refused) Prepare()
+    {
+        if (!DataFolderStart.TryOpen(options.DataDir, log, out var data, out var folderLock, out var problem))
+            return (null, new Refusal(problem, 2));
+        // The lines of this run are kept in the folder too, once it is ours.
+        if (folderLock != null) log.KeepIn(data.Path);
+        // Before anything here writes to the folder: a write of our own in progress would look the same.
+        data.RemoveStaleTemporaryFiles();
+        var fonts = FontCache.Open(Path.Combine(ProgramFiles.Assets, "fonts"), out var missing);
+        if (fonts == null)
+        {
+            folderLock?.Dispose();
+            return (null, new Refusal(missing, 1));
+        }
+        // Pictures come from the cache or are painted on the pool; one core is left to the window.
+        var supply = new PictureSupply(new ArtCache(ArtCache.DefaultFolder()), Environment.ProcessorCount - 1);
+        var making = supply.Start();
+        // The painting and reading of the start leave tens of megabytes of pixel arrays behind, which the
+        // collector would otherwise keep for the whole run: one compacting collection gives them back once it is
+        // over (about 20 MB less for the rest of the run; off with --plain).
+        if (!options.Plain)
+            _ = making.ContinueWith(_ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
+        var icon = Task.Run(WindowIcon.Paint);
+        var sounds = new SdlSoundBank(log);
+        // Scripted runs (screenshots, measurements) always use the default window and leave the file alone.
+        var remember = options.FrameLimit == null;
+        var placement = remember && options.Window == null ? WindowPlacement.Load(data) : null;
+        // A size asked for on the command line wins over the remembered one.
+        var start = options.Window is var (w, h) ? WindowPlacement.Default with { Width = w, Height = h } : placement ?? WindowPlacement.Default;
+        var keeper = remember ? new PlacementKeeper(data, placement ?? WindowPlacement.Default) : null;
+        // The game comes up on a thread of its own (not the pool, which the painting fills) while the window
+        // and its renderer are made: the settings, the records, the first scene and what its first frame shows.
+        var game = Task.Factory.StartNew(() => StartGame(data, supply, fonts, sounds, start), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Mark("folder");
+        return (new Prepared(data, folderLock, fonts, supply, making, icon, sounds, start, keeper, game), null);
     }
 
     private GameStart StartGame(DataFolder data, PictureSupply supply, FontCache fonts, SdlSoundBank sounds, WindowPlacement start)
@@ -109,16 +154,9 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         return new GameStart(engine, services);
     }
 
-    private int Open(WindowPlacement start, Task<GameStart> game, PictureSupply supply, FontCache fonts, SdlSoundBank sounds,
-        Task<(int Size, byte[] Rgba)[]> icon, PlacementKeeper? keeper)
+    private int Open(Prepared p)
     {
-        // Native Wayland where the desktop has it, else X11; SDL_VIDEO_DRIVER in the environment still wins.
-        if (OperatingSystem.IsLinux()) SDL_SetHint("SDL_VIDEO_DRIVER", "wayland,x11");
-        SDL_SetHint("SDL_APP_NAME", "Navalis");
-        if (options.Renderer != null) SDL_SetHintWithPriority("SDL_RENDER_DRIVER", options.Renderer, SDL_HintPriority.SDL_HINT_OVERRIDE);
-        // Gamepads are opened once the first frame is on screen: they are not needed before it.
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-            return FatalError.Show($"no window can be opened (is there a display?): {SDL_GetError()}", 1);
+        var (start, game, supply, fonts, sounds, icon, keeper) = (p.Start, p.Game, p.Supply, p.Fonts, p.Sounds, p.Icon, p.Keeper);
         // The audio device now, while the start thread builds the first scene: opened in the first busy second
         // after the first frame, its stream began with gaps.
         sounds.Open();
@@ -126,41 +164,32 @@ internal sealed unsafe class DesktopHost(DesktopOptions options, ConsoleLog log)
         // files are written and the sound fades, rather than the process simply ending.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        Mark("sound");
+        using var window = GameWindow.Open(start, out var problem);
+        if (window == null) return FatalError.Show($"no window can be opened (is there a display?): {problem}", 1);
+        Mark("window");
+        var renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
+        if (renderer == null)
+            return FatalError.Show($"nothing can draw into the window{(options.Renderer != null ? $" with the renderer '{options.Renderer}'" : "")}: {SDL_GetError()}", 1);
         try
         {
-            Mark("video and sound");
-            using var window = GameWindow.Open(start, out var problem);
-            if (window == null) return FatalError.Show($"no window can be opened (is there a display?): {problem}", 1);
-            Mark("window");
-            var renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
-            if (renderer == null)
-                return FatalError.Show($"nothing can draw into the window{(options.Renderer != null ? $" with the renderer '{options.Renderer}'" : "")}: {SDL_GetError()}", 1);
+            log.Error($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
+            SDL_SetRenderVSync(renderer, 1);
+            fonts.Attach(renderer);
+            Mark("renderer");
+            var (engine, services) = game.GetAwaiter().GetResult();
             try
             {
-                log.Error($"Navalis: drawing through {SDL_GetRendererName(renderer)}");
-                SDL_SetRenderVSync(renderer, 1);
-                fonts.Attach(renderer);
-                Mark("renderer");
-                var (engine, services) = game.GetAwaiter().GetResult();
-                try
-                {
-                    return Play(engine, services, window, renderer, supply, fonts, sounds, icon, keeper);
-                }
-                finally
-                {
-                    fonts.Dispose();
-                }
+                return Play(engine, services, window, renderer, supply, fonts, sounds, icon, keeper);
             }
             finally
             {
-                SDL_DestroyRenderer(renderer);
+                fonts.Dispose();
             }
         }
         finally
         {
-            // Everything of SDL's goes before SDL does: the sound fades out first.
-            sounds.Dispose();
-            SDL_Quit();
+            SDL_DestroyRenderer(renderer);
         }
     }
 
