@@ -169,8 +169,12 @@ public sealed class RecentBattles : Component
         return texts[LocalizeDebrief.DifficultyNames + slot + 1];
     }
 
-    private string FriendName(string opponent) => LocalizeFriend.Entry(Services.Settings.GetString(SettingKeys.Lang),
-        opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
+    private string FriendName(string opponent)
+    {
+        var lang = Services.Settings.GetString(SettingKeys.Lang);
+        if (opponent == BattleHistory.Admiral) return LocalizeAdmiral.Entry(lang, LocalizeAdmiral.Admiral);
+        return LocalizeFriend.Entry(lang, opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
+    }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

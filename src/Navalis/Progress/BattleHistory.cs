@@ -43,6 +43,7 @@ public static class BattleHistory
     public const string Computer = "computer";
     public const string FriendHere = "friend";
     public const string FriendNetwork = "friendNetwork";
+    public const string Admiral = "admiral";
 
     /// <summary>The battles kept, oldest first.</summary>
     public static List<BattleEntry> Load(GameServices services) => Load(services, out _);

@@ -25,14 +25,18 @@ public sealed partial class Debrief
     public bool coachShown;
     private List<ShotWeight> worst = [];
 
-    private void StartCoach()
-    {
-        coach = log is { Finished: true } ? Coach.For(log, log.ShipsMayTouch) : null;
-        ShowCoachPanel();
-    }
+    private bool coachStarted;
 
+    private void StartCoach() => ShowCoachPanel();
+
+    /// <summary>The coach starts once the battle's record is closed (the result screen's, or a battle scene's own end).</summary>
     private void CoachStep()
     {
+        if (!coachStarted && log is { Finished: true })
+        {
+            coachStarted = true;
+            coach = Coach.For(log, log.ShipsMayTouch);
+        }
         if (coach == null || coach.Finished) return;
         coach.Step(Services.Random);
         if (coach.Finished) worst = coach.Costliest(coachWorst.Length).ToList();

@@ -27,6 +27,7 @@ public sealed class GameScenes(Func<GameServices, IFriendNetwork>? friendNetwork
         SceneIndex.FriendPlacement => PlacementScene.Build(services, friend: true),
         SceneIndex.FriendBattle => FriendBattleScene.Build(services),
         SceneIndex.FriendResult => FriendResultScene.Build(services),
+        SceneIndex.AdmiralBattle => AdmiralBattleScene.Build(services),
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There is no such scene."),
     };
 }

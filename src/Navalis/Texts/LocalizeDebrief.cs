@@ -188,18 +188,23 @@ public sealed class LocalizeDebrief : TextTable
     /// <summary>Fills the table for the stored language again, and the labels with it.</summary>
     public void Refresh()
     {
-        var lang = LoadTable(() => Fill(EnglishTable), () => Fill(RussianTable));
+        // The table has outgrown the 50 entries a scene table holds: it keeps its own copy.
+        current = new string[EnglishTable.Length];
+        Array.Fill(current, "");
+        var lang = LoadTable(() => EnglishTable.CopyTo(current, 0), () => RussianTable.CopyTo(current, 0));
         if (Rename != null)
             for (var i = 0; i < EnglishTable.Length; i++)
-                if (Rename(lang, i) is { } text) local_LG[i] = text;
+                if (Rename(lang, i) is { } text) current[i] = text;
         Captions?.Invoke();
     }
 
     /// <summary>Other words for some entries (a friend battle's names for the two sides), by language and index.</summary>
     public Func<string, int, string?>? Rename;
 
-    public string this[int index] => local_LG[index];
+    private string[] current = [];
+
+    public string this[int index] => index >= 0 && index < current.Length ? current[index] : "";
 
     public string Formatted(int index, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, local_LG[index], values);
+        string.Format(CultureInfo.InvariantCulture, this[index], values);
 }

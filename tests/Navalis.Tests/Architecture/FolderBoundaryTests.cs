@@ -22,7 +22,7 @@ public partial class FolderBoundaryTests
         "Placement Battle",                           // the scene controllers of the single-player game
         "Results Menu",
         "Friend",                                     // playing a friend builds on the single-player pieces
-        "Friend/Net",                                 // and its network play on the friend game
+        "Friend/Net Challenge",                       // its network play, and the Admiral's battle, on the friend game
         "Scenes",                                     // the builders, over everything
     ];
 
