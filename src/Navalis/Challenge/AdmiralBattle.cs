@@ -63,6 +63,7 @@ public sealed class AdmiralBattle : Component
         theirs = FriendFleet.AtRandom(Rules, Services.Random);
         PlaceOurs();
         texts.Captions += Captions;
+        Captions();
         blockEnd.SetActive(false);
         GameSound.PlayLoop(Services, ContentIds.SoundOcean);
     }

@@ -17,7 +17,12 @@ public sealed class AdmiralCard : Component
     public Element buttonChallenge = null!;
     public Label fair = null!, strength = null!, record = null!;
 
-    public override void Start() => texts.Captions += Captions;
+    public override void Start()
+    {
+        // The table may have started first: the card fills itself now and whenever the language changes.
+        texts.Captions += Captions;
+        Captions();
+    }
 
     private void Captions()
     {

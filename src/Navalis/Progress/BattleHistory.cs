@@ -140,7 +140,7 @@ public static class BattleHistory
         var outcome = Text(e, "outcome");
         var difficulty = Text(e, "difficulty");
         var opponent = e.TryGetProperty("opponent", out _) ? Text(e, "opponent") : Computer;
-        if (opponent is not (Computer or FriendHere or FriendNetwork)) return null;
+        if (opponent is not (Computer or FriendHere or FriendNetwork or Admiral)) return null;
         if (!DateTime.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when))
             return null;
         if (outcome is not (Victory or Defeat)) return null;
