@@ -7,11 +7,11 @@ namespace Navalis.Benchmarks;
 /// <summary>
 /// The Admiral's published strength, paired with Normal on the same fleets: the k-th fleet Normal fires at in a
 /// seeded battle simulation is the k-th fleet the Admiral fires at. Run with
-/// <c>dotnet run -c Release --project bench/Navalis.Benchmarks -- admiral [fleets] [seed]</c>.
+/// <c>dotnet run -c Release --project bench/Navalis.Benchmarks -- admiral [fleets] [seed] [threads]</c>.
 /// </summary>
 public static class AdmiralStrength
 {
-    public static void Run(int fleets, int seed)
+    public static void Run(int fleets, int seed, int workers)
     {
         // The fleets a BattleSim of this seed places, in its order: the first pair at its start, then ours and the enemy's per battle.
         var stream = new SystemRandom(seed);
@@ -25,7 +25,6 @@ public static class AdmiralStrength
         }
 
         var normal = new int[fleets];
-        var workers = Math.Max(1, Environment.ProcessorCount / 2);
         // Normal is fast enough for one simulation, which keeps its fleets in order.
         using (var sim = new BattleSim(null, seed))
             for (var k = 0; k < fleets; k++) normal[k] = sim.ComputerAlone();
@@ -37,7 +36,7 @@ public static class AdmiralStrength
         {
             var f = placed[k];
             times[k] = new List<double>(64);
-            admiral[k] = AdmiralGame.Play(f.arrayXY, f.shipOurX, f.shipOurY, new SystemRandom(seed * 100_003 + k), times[k], atRandom: Environment.GetEnvironmentVariable("UNI") == null);
+            admiral[k] = AdmiralGame.Play(f.arrayXY, f.shipOurX, f.shipOurY, new SystemRandom(seed * 100_003 + k), times[k]);
         });
         var wall = clock.Elapsed.TotalSeconds;
 
@@ -51,6 +50,41 @@ public static class AdmiralStrength
         var first = times.Select(t => t[0]).Order().ToArray();
         Console.WriteLine($"ms per move over {ms.Length} moves ({workers} at once): mean {ms.Average():F2}, median {At(ms, 0.5):F2}, p90 {At(ms, 0.9):F2}, p99 {At(ms, 0.99):F2}, max {ms[^1]:F2}");
         Console.WriteLine($"first move ms: median {At(first, 0.5):F2}, p99 {At(first, 0.99):F2}; wall {wall:F0} s");
+        CoachTime(placed.Take(Math.Min(50, fleets)).ToList(), seed);
+    }
+
+    /// <summary>The coach over whole battles: the Admiral's shots at each fleet, weighed as if they were a player's.</summary>
+    private static void CoachTime(List<SaveData> fleets, int seed)
+    {
+        var seconds = new List<double>();
+        var clock = new System.Diagnostics.Stopwatch();
+        for (var k = 0; k < fleets.Count; k++)
+        {
+            var f = fleets[k];
+            var cells = AdmiralGame.Fleet(f.arrayXY, f.shipOurX, f.shipOurY);
+            var shots = AdmiralGame.Shots(cells, new SystemRandom(seed + k));
+            var enemy = new FleetAtStart((string?[])f.arrayXY.Clone(), (int[])f.shipOurSize.Clone(), f.shipOurRotate, f.shipOurSprite);
+            var empty = new FleetAtStart(new string?[Rules.Board.Cells], new int[Rules.Board.Cells], new float[Rules.Board.Cells], new string?[Rules.Board.Cells]);
+            var log = ShotLog.Begin(new Handover(), 10, empty, enemy, 10, 10);
+            var grid = (string?[])f.arrayXY.Clone();
+            var hit = new HashSet<int>();
+            foreach (var c in shots)
+            {
+                var ship = cells.FirstOrDefault(s => s.Contains(c));
+                if (ship != null) hit.Add(c);
+                var outcome = ship == null ? ShotLog.Miss : ship.All(hit.Contains) ? ShotLog.Sunk : ShotLog.Hit;
+                log.Add(true, c / 10 + 1, c % 10 + 1, outcome, ship?.Count ?? 0, grid, 0);
+            }
+            log.Close(true, false, 0);
+            clock.Restart();
+            var coach = Admiral.Coach.For(log, touching: false)!;
+            var random = new SystemRandom(seed);
+            while (coach.Step(random)) { }
+            seconds.Add(clock.Elapsed.TotalSeconds);
+        }
+        var sorted = seconds.Order().ToArray();
+        Console.WriteLine($"coach per battle over {fleets.Count} battles (one thread): mean {seconds.Average() * 1000:F0} ms, " +
+            $"median {At(sorted, 0.5) * 1000:F0} ms, most {sorted[^1] * 1000:F0} ms, per shot {seconds.Sum() * 1000 / fleets.Count / 54:F1} ms");
     }
 
     private static SaveData Fleet(IRandom random)

@@ -36,7 +36,8 @@ public sealed class Coach
         // The computer's fleet is laid by the game's random placement.
         fleet = sizes.Select(s => (s, ShipPrior.RandomPlacement)).ToArray();
         chart = new Chart(sizes);
-        sampler = new LayoutSampler(fleet, Samples);
+        // Weighed by places alone, so the sampled chances and the counted ones late in the battle are one measure.
+        sampler = new LayoutSampler(fleet, Samples, roomWeights: false);
         Total = Enumerable.Range(0, log.Count).Count(i => log[i].ByPlayer);
     }
 

@@ -23,6 +23,8 @@ public sealed class LayoutSampler
     private const int BuildSteps = 20_000;
 
     private readonly int count;
+    private readonly bool sequential;
+    private readonly List<(int Size, UInt128 Halo)> wrecks = [];
     private readonly List<int> sizes = [];
     private readonly List<ShipPrior> priors = [];
     private int[] pick = [];
@@ -34,7 +36,11 @@ public sealed class LayoutSampler
     private readonly int[] weights = new int[256];
 
     /// <param name="fleet">The sizes of the ships, longest first, each with how it was placed.</param>
-    public LayoutSampler(IEnumerable<(int Size, ShipPrior Prior)> fleet, int samples = DefaultSamples)
+    /// <param name="roomWeights">
+    /// Weigh each layout by the room the game's placement had for each ship (<see cref="OrderWeight"/>), when every
+    /// ship was laid by it; off, layouts weigh by their places alone, as <see cref="LayoutCount"/> counts them.
+    /// </param>
+    public LayoutSampler(IEnumerable<(int Size, ShipPrior Prior)> fleet, int samples = DefaultSamples, bool roomWeights = true)
     {
         count = Math.Max(1, samples);
         foreach (var (size, prior) in fleet.Where(s => s.Size is >= 1 and <= Placements.MaxSize).OrderByDescending(s => s.Size))
@@ -44,6 +50,7 @@ public sealed class LayoutSampler
         }
         ships = sizes.Count;
         bad = new bool[count];
+        sequential = roomWeights && ships > 0 && priors.All(p => p == ShipPrior.RandomPlacement);
     }
 
     public int Samples => count;
@@ -86,20 +93,66 @@ public sealed class LayoutSampler
     public void Tally(Span<double> into)
     {
         into.Clear();
+        TotalWeight = 0;
         if (!Agrees) return;
         for (var j = 0; j < count; j++)
+        {
+            var w = sequential ? OrderWeight(j) : 1;
+            TotalWeight += w;
             for (var k = 0; k < ships; k++)
             {
                 var m = Placements.Mask[pick[j * ships + k]];
                 while (m != UInt128.Zero)
                 {
-                    into[(int)UInt128.TrailingZeroCount(m)]++;
+                    into[(int)UInt128.TrailingZeroCount(m)] += w;
                     m &= m - UInt128.One;
                 }
             }
+        }
     }
 
-    public double TotalWeight => Agrees ? count : 0;
+    /// <summary>The sum of the layouts' weights: the tally of a cell over it is the chance of a ship there.</summary>
+    public double TotalWeight { get; private set; }
+
+    /// <summary>
+    /// The game's placement lays the ships one after another, longest first, each at a place drawn from those
+    /// still free; so a layout whose early ships leave little room for the later ones is the likelier, by one over
+    /// the room each later ship had. The moves draw by the places' weights alone; this puts the room back.
+    /// </summary>
+    private double OrderWeight(int j)
+    {
+        var taken = UInt128.Zero;
+        var weight = 1.0;
+        int w = 0, k = 0;
+        // Wrecks and ships afloat in the order placement laid them: by size, the wrecks of a size first.
+        while (w < wrecks.Count || k < ships)
+        {
+            int size;
+            UInt128 halo;
+            if (k >= ships || (w < wrecks.Count && wrecks[w].Size >= sizes[k])) (size, halo) = wrecks[w++];
+            else
+            {
+                size = sizes[k];
+                halo = Placements.Halo[pick[j * ships + k++]];
+            }
+            if (taken != UInt128.Zero) weight /= Room(size, taken);
+            taken |= halo;
+        }
+        return weight;
+    }
+
+    private static readonly UInt128 WholeBoard = (UInt128.One << Chart.Cells) - UInt128.One;
+
+    /// <summary>The summed weight of the places a ship of this size could still be drawn at.</summary>
+    private static int Room(int size, UInt128 taken)
+    {
+        if (size == 1) return Math.Max(1, (int)UInt128.PopCount(WholeBoard & ~taken));
+        var prior = ShipPrior.RandomPlacement;
+        var room = 0;
+        foreach (var p in Placements.OfSize[size])
+            if ((Placements.Mask[p] & taken) == UInt128.Zero) room += prior.Weight(Placements.Horizontal[p]);
+        return Math.Max(1, room);
+    }
 
     /// <summary>A ship has sunk: each layout gives up the ship of that size lying just there, or is no longer good.</summary>
     private void TakeWreck((UInt128 Mask, int Size) wreck)
@@ -119,6 +172,8 @@ public sealed class LayoutSampler
             // Ships of one size are alike to the chart, so the one that sank takes the first place of its size.
             else (pick[j * ships + found], pick[j * ships + label]) = (pick[j * ships + label], pick[j * ships + found]);
         }
+        wrecks.Add((wreck.Size, wreck.Mask | Chart.Ring(wreck.Mask)));
+        wrecks.Sort((a, b) => b.Size.CompareTo(a.Size));
         var next = new int[count * (ships - 1)];
         for (var j = 0; j < count; j++)
             for (int k = 0, t = 0; k < ships; k++)
@@ -181,6 +236,8 @@ public sealed class LayoutSampler
     private void Build(Chart chart, IRandom random)
     {
         sunkSeen = chart.Sunk.Count;
+        wrecks.Clear();
+        wrecks.AddRange(chart.Sunk.Select(s => (s.Size, s.Mask | Chart.Ring(s.Mask))).OrderByDescending(s => s.Size));
         // The chart's list is the truth about what is afloat; each size keeps the priors it had.
         var pool = sizes.Zip(priors).ToList();
         sizes.Clear();

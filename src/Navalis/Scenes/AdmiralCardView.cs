@@ -17,9 +17,9 @@ public static class AdmiralCardView
         view.buttonChallenge = Ui.Button(card, "ButtonAdmiral", "", 0, 108, 212, 52, view.challenge, ContentIds.ButtonAccent, 19).Element;
         view.fair = Ui.Text(card, "AdmiralFair", "", 0, 30, 212, 92, 14, Ui.Ink, wrap: true);
         view.fair.VerticalAlignment = "middle";
-        view.strength = Ui.Text(card, "AdmiralStrength", "", 0, -50, 212, 56, 13, Ui.InkDim, wrap: true);
+        view.strength = Ui.Text(card, "AdmiralStrength", "", 0, -50, 212, 56, 14, Ui.InkDim, wrap: true);
         view.strength.VerticalAlignment = "middle";
-        view.record = Ui.Text(card, "AdmiralRecord", "", 0, -108, 212, 48, 13, Ui.Gold, wrap: true, bold: true);
+        view.record = Ui.Text(card, "AdmiralRecord", "", 0, -108, 212, 48, 14, Ui.Gold, wrap: true, bold: true);
         view.record.VerticalAlignment = "middle";
     }
 }

@@ -54,7 +54,7 @@ public class CoachTests
         var total = LayoutCount.Chances(chart, ships, counted);
         Assert.NotNull(total);
         var sampled = new double[Chart.Cells];
-        var sampler = new LayoutSampler(ships, 6000);
+        var sampler = new LayoutSampler(ships, 6000, roomWeights: false);
         sampler.Update(chart, new SystemRandom(seed));
         sampler.Update(chart, new SystemRandom(seed + 1));
         sampler.Tally(sampled);
