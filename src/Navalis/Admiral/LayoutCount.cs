@@ -25,13 +25,8 @@ public static class LayoutCount
         return search.Total;
     }
 
-    private sealed class Search((UInt128 Blocked, UInt128 Hits) chart, (int Size, ShipPrior Prior)[] ships, int[] placed, int steps)
+    private sealed class Search(Chart chart, (int Size, ShipPrior Prior)[] ships, int[] placed, int steps)
     {
-        public Search(Chart chart, (int Size, ShipPrior Prior)[] ships, int[] placed, int steps)
-            : this((chart.Blocked, chart.Hits), ships, placed, steps)
-        {
-        }
-
         public double Total { get; private set; }
 
         /// <summary>False once the steps run out.</summary>
@@ -50,11 +45,13 @@ public static class LayoutCount
             var all = Placements.OfSize[size];
             // The next ship of the same size starts after this one's place.
             var start = k > 0 && ships[k - 1].Size == size ? from : 0;
+            var forbidden = chart.Blocked | halo;
+            var hits = chart.Hits;
             for (var t = start; t < all.Length; t++)
             {
                 var p = all[t];
                 var m = Placements.Mask[p];
-                if ((m & (chart.Blocked | halo)) != UInt128.Zero || (m & ~chart.Hits) == UInt128.Zero) continue;
+                if ((m & forbidden) != UInt128.Zero || (m & ~hits) == UInt128.Zero) continue;
                 placed[k] = p;
                 var next = k + 1 < ships.Length && ships[k + 1].Size == size ? t + 1 : 0;
                 if (!Run(k + 1, next, halo | Placements.Halo[p], covered | m, weight * prior.Weight(Placements.Horizontal[p]), cells)) return false;

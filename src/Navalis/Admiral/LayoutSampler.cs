@@ -3,11 +3,11 @@ using Navalis.Platform;
 namespace Navalis.Admiral;
 
 /// <summary>
-/// A few hundred whole layouts of the ships afloat, each one agreeing with everything a chart says, drawn as the
-/// placement prior weighs them. After every answer the layouts that disagree are replaced by copies of ones that
-/// agree, and every layout then moves each of its ships once to a place drawn from all the places that ship could
-/// take with the others standing (a heat-bath step, so a layout never leaves what the chart allows). The share of
-/// layouts with a ship on a cell is the chance the cell holds one.
+/// Whole layouts of the ships afloat (a thousand by default), each one agreeing with everything a chart says, drawn
+/// as the placement prior weighs them. After every answer the layouts that disagree are replaced by copies of ones
+/// that agree, and every layout then moves each of its ships once to a place drawn from all the places that ship
+/// could take with the others standing (a heat-bath step, so a layout never leaves what the chart allows). The
+/// weighed share of layouts with a ship on a cell is the chance the cell holds one.
 /// </summary>
 public sealed class LayoutSampler
 {
