@@ -10,7 +10,7 @@ namespace Navalis.Challenge;
 public sealed class AdmiralCard : Component
 {
     /// <summary>The Admiral's mean and standard deviation over 10,000 seeded game fleets (bench/Navalis.Benchmarks, admiral).</summary>
-    public const double MeanShots = 53.9, SdShots = 6.6;
+    public const double MeanShots = 53.7, SdShots = 6.6;
 
     // Wired by the builder.
     public LocalizeAdmiral texts = null!;
