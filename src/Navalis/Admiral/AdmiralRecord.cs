@@ -32,7 +32,7 @@ public sealed record AdmiralRecord(int Wins, int Losses, int BestShots)
         }
         var record = read.Outcome == ReadOutcome.Found && read.Bytes != null ? Parse(read.Bytes) : null;
         if (record != null) return record;
-        writable = data.SetAside(FileName, "is not a record of battles against the Admiral") != null;
+        writable = data.SetAside(FileName, "not a record of battles against the Admiral") != null;
         return None;
     }
 
