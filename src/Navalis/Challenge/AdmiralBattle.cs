@@ -44,6 +44,8 @@ public sealed class AdmiralBattle : Component
 
     public FriendFleet ours = null!, theirs = null!;
     public AdmiralMind mind = null!;
+    /// <summary>Each ship's size and whether the game's random placement laid it, as the Admiral was told.</summary>
+    public IReadOnlyList<(int Size, bool AtRandom)> placedAtRandom = [];
     /// <summary>Whose shot it is: 0 the player, 1 the Admiral.</summary>
     public int shooter;
     public bool GameOver;
@@ -61,7 +63,14 @@ public sealed class AdmiralBattle : Component
         BuildGrid(ownGrid, ownCells, "OwnCrate_", taps: false);
         BuildGrid(targetGrid, targetCells, "TargetCrate_", taps: true);
         theirs = FriendFleet.AtRandom(Rules, Services.Random);
-        PlaceOurs();
+        // The fleet placed for this battle, taken once; a battle opened without one (again, or directly) places it at random.
+        var placed = Services.Handover.Get<AdmiralFleet>();
+        if (placed is { Taken: false })
+        {
+            placed.Taken = true;
+            PlaceOurs(placed.Fleet, placed.Ships);
+        }
+        else PlaceOurs();
         texts.Captions += Captions;
         Captions();
         blockEnd.SetActive(false);
@@ -69,10 +78,16 @@ public sealed class AdmiralBattle : Component
     }
 
     /// <summary>Our fleet at random by the game's own placement, which the Admiral's prior knows: every ship laid at random.</summary>
-    private void PlaceOurs()
+    private void PlaceOurs() => PlaceOurs(FriendFleet.AtRandom(Rules, Services.Random), AdmiralMind.StandardFleet(atRandom: true).ToList());
+
+    /// <summary>
+    /// Our fleet as placed. The Admiral is told only each ship's size and whether the random button laid it.
+    /// </summary>
+    private void PlaceOurs(FriendFleet fleet, IReadOnlyList<(int Size, bool AtRandom)> ships)
     {
-        ours = FriendFleet.AtRandom(Rules, Services.Random);
-        mind = new AdmiralMind(AdmiralMind.StandardFleet(atRandom: true));
+        ours = fleet;
+        placedAtRandom = ships;
+        mind = new AdmiralMind(ships);
         log = ShotLog.Begin(Services.Handover, Board.SmallSide, Copy(ours.Drawing), Copy(theirs.Drawing), ours.AfloatTotal, theirs.AfloatTotal);
         if (debrief != null) debrief.log = log;
         Redraw();
@@ -271,7 +286,7 @@ public sealed class AdmiralBattle : Component
 
     public void mainMenu() => LeaveTo(SceneIndex.Menu);
 
-    public void again() => LeaveTo(SceneIndex.AdmiralBattle);
+    public void again() => LeaveTo(SceneIndex.AdmiralPlacement);
 
     /// <summary>Escape: closes the debrief, else leaves for the menu (a battle left early counts nowhere).</summary>
     public void Escape()

@@ -37,5 +37,5 @@ public sealed class AdmiralCard : Component
 
     private static string Number(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
-    public void challenge() => Services.Scenes.Load(SceneIndex.AdmiralBattle);
+    public void challenge() => Services.Scenes.Load(SceneIndex.AdmiralPlacement);
 }

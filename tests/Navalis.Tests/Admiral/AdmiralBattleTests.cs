@@ -44,9 +44,22 @@ public class AdmiralBattleTests
         Assert.Equal(caption, Text(rig, "ButtonAdmiral"));
         Assert.True(rig.Host.Tap("ButtonAdmiral"));
         rig.Host.Step();
+        // Placement on the standard rules: the four by hand, the rest by the random button.
+        Assert.Equal(SceneIndex.AdmiralPlacement, rig.Host.SceneIndex);
+        foreach (var tap in new[] { "ShipIcon4", "Crate_2_3", "ButtonConfirm", "ButtonRandom", "ButtonStart" })
+        {
+            Assert.True(rig.Host.Tap(tap), tap);
+            rig.Host.Step();
+        }
         Assert.Equal(SceneIndex.AdmiralBattle, rig.Host.SceneIndex);
-        // A new placement before the first shot, none after it.
+        var placed = rig.Host.Scene.FindComponent<AdmiralBattle>()!.placedAtRandom;
+        // The Admiral is told how each ship was placed, not where.
+        Assert.Equal([(4, false), (3, true), (3, true), (2, true), (2, true), (2, true), (1, true), (1, true), (1, true), (1, true)],
+            placed.OrderByDescending(s => s.Size).ThenBy(s => s.AtRandom));
+        Assert.Equal(4, rig.Host.Scene.FindComponent<AdmiralBattle>()!.ours.Size[Navalis.Rules.Board.Index(2, 3, 10)]);
+        // A new placement (all at random) before the first shot, none after it.
         Assert.True(rig.Host.Tap("ButtonAdmiralShuffle"));
+        Assert.All(rig.Host.Scene.FindComponent<AdmiralBattle>()!.placedAtRandom, s => Assert.True(s.AtRandom));
 
         var battle = PlayOut(rig);
         // The winner found all 20 ship cells.
