@@ -163,6 +163,7 @@ public sealed class GameManager : Component
 
         GetComponent<CreateGameField>()?.StartField();
         shotLog = BeginRecord();
+        shotLog.ShipsMayTouch = Slot(Slots.TouchingShips);
 
         GameSound.PlayLoop(Services, soundOcean);
 

@@ -81,6 +81,8 @@ public sealed class FriendBattle : Component
             ? new FleetAtStart((string?[])theirs.States.Clone(), theirs.Size, theirs.Rotate, theirs.Sprite)
             : Copy(theirs.Drawing);
         log = ShotLog.Begin(Services.Handover, Side, Copy(ours.Drawing), theirsAtStart, ours.AfloatTotal, theirs.AfloatTotal);
+        // The coach judges a board whose ships may touch by other rules: it says so rather than guess.
+        log.ShipsMayTouch = rules.ShipsMayTouch;
         texts.Captions += Captions;
         blockWaiting.SetActive(false);
         blockProblem.SetActive(false);

@@ -177,8 +177,11 @@ public sealed class RecentBattles : Component
         return texts[LocalizeDebrief.DifficultyNames + slot + 1];
     }
 
-    private string FriendName(string opponent) =>
-        FriendWord(opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
+    private string FriendName(string opponent)
+    {
+        if (opponent == BattleHistory.Admiral) return LocalizeAdmiral.Entry(Services.Settings.GetString(SettingKeys.Lang), LocalizeAdmiral.Admiral);
+        return FriendWord(opponent == BattleHistory.FriendNetwork ? LocalizeFriend.HistoryNetwork : LocalizeFriend.HistoryHere);
+    }
 
     private string FriendWord(int index) => LocalizeFriend.Entry(Services.Settings.GetString(SettingKeys.Lang), index);
 

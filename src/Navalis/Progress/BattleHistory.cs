@@ -45,6 +45,7 @@ public static class BattleHistory
     public const string Computer = "computer";
     public const string FriendHere = "friend";
     public const string FriendNetwork = "friendNetwork";
+    public const string Admiral = "admiral";
 
     /// <summary>The battles kept, oldest first.</summary>
     public static List<BattleEntry> Load(GameServices services) => Load(services, out _);
@@ -171,7 +172,7 @@ public static class BattleHistory
         var outcome = Text(e, "outcome");
         var difficulty = Text(e, "difficulty");
         var opponent = e.TryGetProperty("opponent", out _) ? Text(e, "opponent") : Computer;
-        if (opponent is not (Computer or FriendHere or FriendNetwork)) return null;
+        if (opponent is not (Computer or FriendHere or FriendNetwork or Admiral)) return null;
         if (!DateTime.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when))
             return null;
         if (outcome is not (Victory or Defeat or Abandoned) || (outcome == Abandoned && opponent != FriendNetwork)) return null;

@@ -58,6 +58,9 @@ public sealed class ShotLog
     public bool Victory { get; private set; }
     /// <summary>Whether the battle showed the enemy's afloat ships at its end (the upgrade for it, after a defeat).</summary>
     public bool EnemyRevealed { get; private set; }
+    /// <summary>Whether the battle's rules let ships touch; the coach then knows less from a sinking and stands aside.</summary>
+    public bool ShipsMayTouch { get; set; }
+
     /// <summary>The battle clock at the end, in whole seconds.</summary>
     public int Seconds { get; private set; }
 

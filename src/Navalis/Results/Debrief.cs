@@ -12,7 +12,7 @@ namespace Navalis.Results;
 /// replay, shot by shot, of the battle's record. Its button follows the main-menu button: shown, faded in and
 /// pressable with it, and only after a battle that has a record.
 /// </summary>
-public sealed class Debrief : Component
+public sealed partial class Debrief : Component
 {
     /// <summary>Shots a second while the replay plays.</summary>
     public const float ShotsPerSecond = 3f;
@@ -47,11 +47,13 @@ public sealed class Debrief : Component
         texts = GetComponent<LocalizeDebrief>()!;
         view.SetActive(false);
         buttonDebrief.Element.SetActive(false);
+        StartCoach();
     }
 
     public override void Update(float dt)
     {
         FollowMainMenuButton();
+        CoachStep();
         if (!playing || !IsOpen) return;
         timer += dt;
         if (timer < 1 / ShotsPerSecond) return;
@@ -146,6 +148,7 @@ public sealed class Debrief : Component
         var end = step == log.Count;
         DrawBoard(playerGrid: true, reveal: false);
         DrawBoard(playerGrid: false, reveal: end && log.EnemyRevealed);
+        DrawCoach();
         ShowFigures();
         ShowStepLine();
     }

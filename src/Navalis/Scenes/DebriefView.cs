@@ -41,9 +41,10 @@ public static class DebriefView
         var our = Ui.Text(view, "DebriefOurCaption", "", OurBoardX, BoardY + BoardSpan / 2 + 16, BoardSpan + 10, 22, 15, Ui.InkDim, bold: true);
         var enemy = Ui.Text(view, "DebriefEnemyCaption", "", EnemyBoardX, BoardY + BoardSpan / 2 + 16, BoardSpan + 10, 22, 15, Ui.InkDim, bold: true);
         (debrief.ourCells, debrief.ourMarker) = BoardOf(view, "DebriefOur", OurBoardX, side);
-        (debrief.enemyCells, debrief.enemyMarker) = BoardOf(view, "DebriefEnemy", EnemyBoardX, side);
+        (debrief.enemyCells, debrief.enemyMarker) = BoardOf(view, "DebriefEnemy", EnemyBoardX, side, (board, cells) => ChanceMap(board, cells, debrief, side));
 
         var figureCaptions = BuildFigures(view, debrief);
+        var coachTitle = BuildCoach(view, debrief);
 
         debrief.textStep = Ui.Text(view, "DebriefStep", "", (OurBoardX + EnemyBoardX) / 2, StepY, 520, 26, 16, Ui.Ink);
         var centre = (OurBoardX + EnemyBoardX) / 2;
@@ -55,7 +56,8 @@ public static class DebriefView
         debrief.iconPause.SetActive(false);
         Arrow(view, "ButtonDebriefNext", centre + 55, 270, debrief.next);
         Arrow(view, "ButtonDebriefLast", centre + 110, 270, debrief.last, doubled: true);
-        var close = Ui.Button(view, "ButtonDebriefClose", "", FiguresX, ControlsY, 200, 44, debrief.close);
+        debrief.buttonCoach = Ui.Button(view, "ButtonDebriefCoach", "", FiguresX - 74, ControlsY, 136, 44, debrief.toggleCoach, ContentIds.ButtonAccent);
+        var close = Ui.Button(view, "ButtonDebriefClose", "", FiguresX + 74, ControlsY, 136, 44, debrief.close);
 
         texts.Captions = () =>
         {
@@ -65,6 +67,8 @@ public static class DebriefView
             enemy.Text = texts[LocalizeDebrief.EnemyFleet];
             foreach (var (label, index) in figureCaptions) label.Text = texts[index];
             SetCaption(close.Element, texts[LocalizeDebrief.Close]);
+            SetCaption(debrief.buttonCoach.Element, texts[debrief.coachShown ? LocalizeDebrief.Figures : LocalizeDebrief.Coach]);
+            coachTitle.Text = texts[LocalizeDebrief.Coach];
         };
         view.SetActive(false);
         return debrief;
@@ -87,7 +91,8 @@ public static class DebriefView
         caption.Size = new Vector2(size.X - 16, size.Y - 6);
     }
 
-    private static (Element[] Cells, Element Marker) BoardOf(Element view, string prefix, float x, int side)
+    private static (Element[] Cells, Element Marker) BoardOf(Element view, string prefix, float x, int side,
+        Action<Element, Element[]>? under = null)
     {
         var board = Ui.Group(view, prefix + "Board", x, BoardY, BoardSpan, BoardSpan);
         Ui.Decor(board, prefix + "Frame", ContentIds.CellFrame, 0, 0, BoardSpan + 8, BoardSpan + 8);
@@ -101,6 +106,7 @@ public static class DebriefView
                 cell.LocalPosition = layout.CellPosition(cx, cy);
                 cells[Board.Index(cx, cy, side)] = cell;
             }
+        under?.Invoke(board, cells);
         // The shot just replayed, ringed in gold.
         var marker = Ui.Decor(board, prefix + "Marker", ContentIds.CellFrame, 0, 0, s + 4, s + 4, Ui.Gold).Element;
         marker.SetActive(false);
@@ -110,6 +116,7 @@ public static class DebriefView
     private static List<(Label, int)> BuildFigures(Element view, Debrief debrief)
     {
         var panel = Ui.Panel(view, "DebriefFigures", FiguresX, BoardY + 10, FiguresW, 300);
+        debrief.figuresPanel = panel;
         var captions = new List<(Label, int)>();
         const float labelX = -72, youX = 32, computerX = 104, top = 118, row = 29;
         captions.Add((Ui.Text(panel, "DebriefYouHeading", "", youX, top, 60, 22, 14, Ui.Gold, bold: true), LocalizeDebrief.You));
@@ -127,6 +134,43 @@ public static class DebriefView
         }
         debrief.textTime = Ui.Text(panel, "DebriefTime", "", 0, top - 7.4f * row - 10, FiguresW - 24, 24, 16, Ui.Ink, bold: true);
         return captions;
+    }
+
+    /// <summary>The coach's panel, where the figures stand when it is asked for.</summary>
+    private static Label BuildCoach(Element view, Debrief debrief)
+    {
+        var panel = debrief.coachPanel = Ui.Panel(view, "DebriefCoach", FiguresX, BoardY + 10, FiguresW, 300);
+        var title = Ui.Text(panel, "DebriefCoachTitle", "", 0, 128, FiguresW - 24, 24, 17, Ui.Gold, bold: true);
+        debrief.coachStatus = Ui.Text(panel, "DebriefCoachStatus", "", 0, 84, FiguresW - 24, 58, 15, Ui.Ink, wrap: true, bold: true);
+        debrief.coachShot = Ui.Text(panel, "DebriefCoachShot", "", 0, 44, FiguresW - 24, 22, 14, Ui.Ink);
+        debrief.coachWorstTitle = Ui.Text(panel, "DebriefCoachWorstTitle", "", 0, 16, FiguresW - 24, 22, 14, Ui.Gold, bold: true);
+        debrief.coachWorst = new Button[3];
+        for (var k = 0; k < debrief.coachWorst.Length; k++)
+        {
+            var n = k;
+            debrief.coachWorst[k] = Ui.Button(panel, "ButtonCoachWorst" + k, "", 0, -14 - 30 * k, FiguresW - 30, 27, () => debrief.showWorst(n), fontSize: 13);
+        }
+        debrief.coachHint = Ui.Text(panel, "DebriefCoachHint", "", 0, -116, FiguresW - 24, 52, 12, Ui.InkDim, wrap: true);
+        panel.SetActive(false);
+
+        return title;
+    }
+
+    /// <summary>A tint per cell of the enemy board and the best cell's ring, under the shot's gold ring.</summary>
+    private static void ChanceMap(Element board, Element[] cells, Debrief debrief, int side)
+    {
+        var s = BoardSpan / side;
+        debrief.chanceCells = new Element[cells.Length];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var tint = Ui.Decor(board, cells[i].Name.Replace("DebriefEnemy_", "DebriefChance_", StringComparison.Ordinal), "", 0, 0, s, s,
+                new Rgba(1f, 0.45f, 0.05f, 0)).Element;
+            tint.LocalPosition = cells[i].LocalPosition;
+            debrief.chanceCells[i] = tint;
+        }
+        var best = Ui.Decor(board, "DebriefBestMarker", ContentIds.CellFrame, 0, 0, s + 2, s + 2, new Rgba(0.2f, 1f, 0.35f, 1)).Element;
+        best.SetActive(false);
+        debrief.bestMarker = best;
     }
 
     private static void Arrow(Element view, string name, float x, float rotation, Action onClick, bool doubled = false)

@@ -27,6 +27,8 @@ public sealed class GameScenes(Func<GameServices, IFriendNetwork>? friendNetwork
         SceneIndex.FriendPlacement => PlacementScene.Build(services, friend: true),
         SceneIndex.FriendBattle => FriendBattleScene.Build(services),
         SceneIndex.FriendResult => FriendResultScene.Build(services),
+        SceneIndex.AdmiralBattle => AdmiralBattleScene.Build(services),
+        SceneIndex.AdmiralPlacement => PlacementScene.Build(services, admiral: true),
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There is no such scene."),
     };
 }

@@ -47,6 +47,7 @@ public static partial class MenuScene
         menu.blockTitle = local.titleCategory = Ui.Text(root, "blockTitle", "", 0, 160, 640, 36, 26, bold: true, shadow: true);
 
         BuildMainPanel(root, menu, local);
+        AdmiralCardView.Build(menu.blockMainMenu);
         BuildHelp(root, menu, local);
         var recent = BuildStats(root, menu, local, totalStats);
         BuildUpgrades(root, menu, local);

@@ -1,3 +1,4 @@
+using Navalis.Challenge;
 using Navalis.Friend;
 using Navalis.Ids;
 using Navalis.Indicators;
@@ -26,9 +27,11 @@ public static class PlacementScene
     /// The placement scene; for a friend battle (<paramref name="friend"/>) with the match's rules in place of the
     /// upgrades, no statistics, no computer fleet, and the fleet handed on in memory.
     /// </summary>
-    public static Scene Build(GameServices services, bool friend = false)
+    /// <remarks>Before a battle against the Admiral (<paramref name="admiral"/>) likewise, on the standard rules.</remarks>
+    public static Scene Build(GameServices services, bool friend = false, bool admiral = false)
     {
-        var scene = new Scene(friend ? SceneIndex.FriendPlacement : SceneIndex.Placement, services, "PlacementScene");
+        var index = friend ? SceneIndex.FriendPlacement : admiral ? SceneIndex.AdmiralPlacement : SceneIndex.Placement;
+        var scene = new Scene(index, services, "PlacementScene");
         var root = scene.Root;
         Ui.Picture(root, "Background", ContentIds.SeaBg, 0, 0, Canvas.Width, Canvas.Height);
 
@@ -36,6 +39,7 @@ public static class PlacementScene
         var controller = Ui.Group(root, "Controller", 0, 0, 0, 0);
         var upgrades = controller.AddComponent<GameUpgrades>();
         if (friend) FriendMatch.Of(services).Rules.ApplyTo(upgrades);
+        else if (admiral) AdmiralPlacement.Rules.ApplyTo(upgrades);
         else controller.AddComponent<GameStats>();
         var field = controller.AddComponent<CreateField>();
         var texts = controller.AddComponent<LocalizeStartShips>();
@@ -44,7 +48,7 @@ public static class PlacementScene
         var delete = controller.AddComponent<DeleteShip>();
         var random = controller.AddComponent<RandomShips>();
         var save = controller.AddComponent<SaveShip>();
-        if (!friend) controller.AddComponent<SetEnemyShips>();
+        if (!friend && !admiral) controller.AddComponent<SetEnemyShips>();
         var fade = controller.AddComponent<FadeShip>();
         fade.isGame = false;
         fade.ShipsLeft = (size, _) => field.Remaining(size);
@@ -80,6 +84,12 @@ public static class PlacementScene
         // Arrow keys walk the grid and Enter taps the cell, once the cells exist.
         scene.Cursor = new GridCursor(() => field.Side, (x, y) => field.arrayXYobject[Board.Index(x, y, field.Side)]);
         if (friend) FriendScenes.AddToPlacement(scene, controller, field, save);
+        if (admiral)
+        {
+            var placement = controller.AddComponent<AdmiralPlacement>();
+            (placement.field, placement.save) = (field, save);
+            placement.buttonRandom = scene.Find("ButtonRandom")!.GetComponent<Button>()!;
+        }
         return scene;
     }
 

@@ -44,6 +44,17 @@ public sealed class LocalizeDebrief : TextTable
     public const int Strength = 38;
     public const int Older = 39;
     public const int Newer = 40;
+    public const int Coach = 41;
+    public const int CoachWorking = 42;
+    public const int CoachRate = 43;
+    public const int CoachShot = 44;
+    public const int CoachWorst = 45;
+    public const int CoachWorstLine = 46;
+    public const int CoachBeyond = 47;
+    public const int CoachNoShots = 48;
+    public const int CoachHint = 49;
+    public const int Figures = 50;
+    public const int CoachNextShot = 51;
 
     private static readonly string[] EnglishTable =
     [
@@ -88,6 +99,17 @@ public sealed class LocalizeDebrief : TextTable
         "At this level the computer needs about {0} shots on average to sink a standard fleet.",
         "Older",
         "Newer",
+        "Coach",
+        "Weighing your shots: {0} %",
+        "Your shots found ships at {0} % of the best possible rate.",
+        "Shot {0}: a ship here {1} %, best cell {2} %",
+        "Costliest shots",
+        "Shot {0}: {1} % where {2} % was open",
+        "The coach weighs shots on the 10 x 10 board with ships apart; this battle's rules are beyond it.",
+        "You fired no shot in this battle.",
+        "The map: the chance of a ship in each open cell before your shot, from what you knew. Green: the best cell.",
+        "Figures",
+        "Your next shot: best cell {0} %",
     ];
 
     private static readonly string[] RussianTable =
@@ -133,6 +155,17 @@ public sealed class LocalizeDebrief : TextTable
         "Сколько выстрелов в среднем нужно компьютеру на этом уровне, чтобы потопить стандартный флот: около {0}.",
         "Старше",
         "Новее",
+        "Тренер",
+        "Тренер оценивает выстрелы: {0} %",
+        "Ваши выстрелы находили корабли с частотой {0} % от наилучшей возможной.",
+        "Выстрел {0}: корабль здесь {1} %, лучшая клетка {2} %",
+        "Самые дорогие выстрелы",
+        "Выстрел {0}: {1} %, а была клетка с {2} %",
+        "Тренер оценивает выстрелы на поле 10 × 10, где корабли не касаются; правила этого боя ему не по силам.",
+        "В этом бою вы не сделали ни одного выстрела.",
+        "Карта: вероятность корабля в каждой открытой клетке перед вашим выстрелом, по тому, что вы знали. Зелёная рамка: лучшая клетка.",
+        "Цифры",
+        "Ваш следующий выстрел: лучшая клетка {0} %",
     ];
 
     /// <summary>One entry in a language ("EN" or "RU"); empty for any other.</summary>
@@ -155,18 +188,23 @@ public sealed class LocalizeDebrief : TextTable
     /// <summary>Fills the table for the stored language again, and the labels with it.</summary>
     public void Refresh()
     {
-        var lang = LoadTable(() => Fill(EnglishTable), () => Fill(RussianTable));
+        // The table has outgrown the 50 entries a scene table holds: it keeps its own copy.
+        current = new string[EnglishTable.Length];
+        Array.Fill(current, "");
+        var lang = LoadTable(() => EnglishTable.CopyTo(current, 0), () => RussianTable.CopyTo(current, 0));
         if (Rename != null)
             for (var i = 0; i < EnglishTable.Length; i++)
-                if (Rename(lang, i) is { } text) local_LG[i] = text;
+                if (Rename(lang, i) is { } text) current[i] = text;
         Captions?.Invoke();
     }
 
     /// <summary>Other words for some entries (a friend battle's names for the two sides), by language and index.</summary>
     public Func<string, int, string?>? Rename;
 
-    public string this[int index] => local_LG[index];
+    private string[] current = [];
+
+    public string this[int index] => index >= 0 && index < current.Length ? current[index] : "";
 
     public string Formatted(int index, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, local_LG[index], values);
+        string.Format(CultureInfo.InvariantCulture, this[index], values);
 }

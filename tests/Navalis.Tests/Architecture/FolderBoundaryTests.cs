@@ -17,12 +17,12 @@ public partial class FolderBoundaryTests
         "Rules",                                      // the board, the fleets, the upgrade slots
         "Records/Nrbf",                               // the record file format
         "Records",                                    // the fleet record, the shot record and its figures
-        "Texts Sound Layout Indicators Fleets",       // words, sound playback, grid layout, fleet indicators, fleet pieces
+        "Texts Sound Layout Indicators Fleets Admiral", // words, sound playback, grid layout, fleet indicators, fleet pieces, the Admiral and the coach
         "Progress",                                   // statistics and the history of battles
         "Placement Battle",                           // the scene controllers of the single-player game
         "Results Menu",
         "Friend",                                     // playing a friend builds on the single-player pieces
-        "Friend/Net",                                 // and its network play on the friend game
+        "Friend/Net Challenge",                       // its network play, and the Admiral's battle, on the friend game
         "Scenes",                                     // the builders, over everything
     ];
 

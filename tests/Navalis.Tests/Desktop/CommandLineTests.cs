@@ -31,7 +31,7 @@ public class CommandLineTests
     [InlineData("--ads-game-id", "１２３４５６７")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--data-dir", "")]
-    [InlineData("--scene", "8")]
+    [InlineData("--scene", "10")]
     [InlineData("--scene", "-1")]
     [InlineData("--window", "800")]
     [InlineData("--window", "0x360")]

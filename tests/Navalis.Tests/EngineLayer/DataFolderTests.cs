@@ -42,12 +42,17 @@ public sealed class DataFolderTests : IDisposable
         }
         var folder = new DataFolder(dir, log);
 
-        var clock = Stopwatch.StartNew();
-        var read = Task.Run(() => folder.Read("StatsData.dat"));
+        // The read's own time, not the wait for a pool thread, which a busy suite can make long.
+        var read = Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            var result = folder.Read("StatsData.dat");
+            return (Result: result, Took: clock.Elapsed);
+        });
         Assert.True(read.Wait(TimeSpan.FromSeconds(5)), "the read hangs");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1));
+        Assert.True(read.Result.Took < TimeSpan.FromSeconds(1));
 
-        Assert.Equal(ReadOutcome.Unreadable, read.Result.Outcome);
+        Assert.Equal(ReadOutcome.Unreadable, read.Result.Result.Outcome);
         Assert.True(folder.Exists("StatsData.dat"));
         Assert.False(folder.Write("StatsData.dat", [1, 2, 3]));
         Assert.Equal(SaveProblems.Held, folder.SaveProblem);
