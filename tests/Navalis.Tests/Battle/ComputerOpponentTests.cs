@@ -67,6 +67,9 @@ public class ComputerOpponentTests
         {
             // A line that runs into the edge turns back at that hit, from its first hit: the bow, then the stern.
             { "5,7,right,4", "", [], [5, 9, 1, 1], "5,9 5,10 5,8 5,7" },
+            // Each probing miss blocks its direction, so the next probe goes on round the first hit: right, down and
+            // left miss, and up is where the ship lies. An unblocked miss would be aimed at again and given up.
+            { "5,5,up,2", "", [], [5, 5, 1, 1], "5,5 5,6 6,5 5,4 4,5" },
             { "5,12,right,4", "", [Slots.BigBoard], [5, 14, 1, 1], "5,14 5,15 5,13 5,12" },
             // Ships may touch: the blocked directions are worked out afresh at each hit, so the way on past the first
             // hit is open again although the hit before saw the first hit sunk beside it.
