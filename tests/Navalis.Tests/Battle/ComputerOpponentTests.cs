@@ -127,10 +127,13 @@ public class ComputerOpponentTests
         var random = new ScriptedRandom([5, 5, 1, 1, 9, 1]);
         using var rig = Rig(Line, random, Slots.TouchingShips);
 
-        var shots = Shots(rig, 7);
+        var shots = Shots(rig, 6);
+        // Hits, misses and even the step that finds nothing leave the caption hidden; giving up shows it.
+        Assert.False(rig.Gm.bugAI!.ActiveSelf, "caption before the pursuit is given up");
+        shots.Add(rig.ComputerShot());
 
         Assert.Equal([(5, 5), (5, 6), (5, 7), (4, 5), (6, 5), null, (9, 1)], shots);
-        Assert.True(rig.Gm.bugAI!.ActiveSelf);
+        Assert.True(rig.Gm.bugAI.ActiveSelf);
         Assert.Equal("Bug\nAI", rig.Label("BugAIText"));
         Assert.False(rig.Ai.detectShip);
         Assert.Equal("", rig.Ai.memoryDirect);
