@@ -75,6 +75,9 @@ public class ComputerOpponentTests
             // hit is open again although the hit before saw the first hit sunk beside it.
             { "5,7,right,4", "", [Slots.TouchingShips], [5, 9, 1, 1], "5,9 5,10 5,8 5,7" },
             { "5,12,right,4", "", [Slots.TouchingShips, Slots.BigBoard], [5, 14, 1, 1], "5,14 5,15 5,13 5,12" },
+            // Ships may touch: a one-cell ship beside the first hit, sunk while probing, ends the pursuit; the next
+            // shot is a search again.
+            { "5,5,right,2; 6,5,right,1", "", [Slots.TouchingShips], [5, 5, 1, 3, 9, 9], "5,5 6,5 9,9" },
             // Hardcore: the ship found is shot from its stern along its own direction (probing would go right), then
             // a ship picked after the sinking is passed over until the search finds water.
             { "3,3,down,3; 10,10,right,1", "", [Slots.Hardcore], [4, 3, 1, 1, 10, 10, 7, 7], "3,3 4,3 5,3 7,7" },
@@ -289,15 +292,17 @@ public class ComputerOpponentTests
     }
 
     [Fact]
-    public void A_fired_at_cell_of_the_players_grid_pulses()
+    public void A_fired_at_cell_of_the_players_grid_pulses_hit_or_miss()
     {
-        var random = new ScriptedRandom([1, 1]);
+        var random = new ScriptedRandom([10, 10, 1, 1]);
         using var rig = Rig(Line, random);
-        rig.ComputerShot();
-        var cell = rig.OurCell(1, 1).GetComponent<SelectEnemyCoord>()!;
-        Assert.True(cell.fading);
-        rig.Host.Step(0);
-        Assert.Equal(0.2f, rig.OurCell(1, 1).GetComponent<Image>()!.Color.A, 3);
+        foreach (var (x, y) in new[] { (10, 10), (1, 1) })
+        {
+            Assert.Equal((x, y), rig.ComputerShot());
+            Assert.True(rig.OurCell(x, y).GetComponent<SelectEnemyCoord>()!.fading, $"pulse at {x},{y}");
+            rig.Host.Step(0);
+            Assert.Equal(0.2f, rig.OurCell(x, y).GetComponent<Image>()!.Color.A, 3);
+        }
     }
 
     public static TheoryData<int[], bool, string, string, int, string> LongSearches => new()
