@@ -217,15 +217,15 @@ public class PlayerShotTests
     }
 
     [Theory]
-    [InlineData(false, 2)]
-    [InlineData(true, 1)]
-    public void Two_taps_within_a_second_are_both_shots_unless_slots_13_and_15_are_both_on(bool both, int shots)
+    [InlineData(new[] { Slots.SecondShot }, 2)]                       // the first miss keeps the turn
+    [InlineData(new[] { Slots.FadingMisses, Slots.Training }, 2)]     // fading misses alone do not slow the player
+    [InlineData(new[] { Slots.FadingMisses, Slots.SecondShot }, 1)]
+    public void Two_taps_within_a_second_are_both_shots_unless_slots_13_and_15_are_both_on(int[] slots, int shots)
     {
-        int[] slots = both ? [Slots.FadingMisses, Slots.SecondShot] : [Slots.SecondShot];
         using var rig = Rig(slots);
         rig.Fire(3, 3);
         rig.Host.StepSeconds(0.5f);
-        Assert.Equal(!both, rig.EnemyCell(3, 5).GetComponent<SelectEnemyCoord>()!.TapWouldAct);
+        Assert.Equal(shots == 2, rig.EnemyCell(3, 5).GetComponent<SelectEnemyCoord>()!.TapWouldAct);
         rig.Fire(3, 5);
         Assert.Equal(shots, rig.Stats.totalPassesPlayer);
 
