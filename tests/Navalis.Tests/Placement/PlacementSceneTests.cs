@@ -92,6 +92,9 @@ public class PlacementSceneTests
         p.Tap("ButtonCancel");
         Assert.True(p.Visible("CountButtons"));
         Assert.Equal("Choose an available ship", p.Text("TextNeedSelect"));
+        Assert.True(p.Visible("TextNeedSelect"));
+        Assert.False(p.Visible("ButtonCancel"));
+        Assert.False(p.Visible("TextNeedPlace"));
         var total = p.Field.Total(size);
         p.Confirm(size, 5, 5);
         Assert.False(p.Visible("CountButtons"));
