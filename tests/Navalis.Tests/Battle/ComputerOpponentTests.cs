@@ -67,11 +67,17 @@ public class ComputerOpponentTests
         {
             // A line that runs into the edge turns back at that hit, from its first hit: the bow, then the stern.
             { "5,7,right,4", "", [], [5, 9, 1, 1], "5,9 5,10 5,8 5,7" },
+            // Each probing miss blocks its direction, so the next probe goes on round the first hit: right, down and
+            // left miss, and up is where the ship lies. An unblocked miss would be aimed at again and given up.
+            { "5,5,up,2", "", [], [5, 5, 1, 1], "5,5 5,6 6,5 5,4 4,5" },
             { "5,12,right,4", "", [Slots.BigBoard], [5, 14, 1, 1], "5,14 5,15 5,13 5,12" },
             // Ships may touch: the blocked directions are worked out afresh at each hit, so the way on past the first
             // hit is open again although the hit before saw the first hit sunk beside it.
             { "5,7,right,4", "", [Slots.TouchingShips], [5, 9, 1, 1], "5,9 5,10 5,8 5,7" },
             { "5,12,right,4", "", [Slots.TouchingShips, Slots.BigBoard], [5, 14, 1, 1], "5,14 5,15 5,13 5,12" },
+            // Ships may touch: a one-cell ship beside the first hit, sunk while probing, ends the pursuit; the next
+            // shot is a search again.
+            { "5,5,right,2; 6,5,right,1", "", [Slots.TouchingShips], [5, 5, 1, 3, 9, 9], "5,5 6,5 9,9" },
             // Hardcore: the ship found is shot from its stern along its own direction (probing would go right), then
             // a ship picked after the sinking is passed over until the search finds water.
             { "3,3,down,3; 10,10,right,1", "", [Slots.Hardcore], [4, 3, 1, 1, 10, 10, 7, 7], "3,3 4,3 5,3 7,7" },
@@ -124,10 +130,13 @@ public class ComputerOpponentTests
         var random = new ScriptedRandom([5, 5, 1, 1, 9, 1]);
         using var rig = Rig(Line, random, Slots.TouchingShips);
 
-        var shots = Shots(rig, 7);
+        var shots = Shots(rig, 6);
+        // Hits, misses and even the step that finds nothing leave the caption hidden; giving up shows it.
+        Assert.False(rig.Gm.bugAI!.ActiveSelf, "caption before the pursuit is given up");
+        shots.Add(rig.ComputerShot());
 
         Assert.Equal([(5, 5), (5, 6), (5, 7), (4, 5), (6, 5), null, (9, 1)], shots);
-        Assert.True(rig.Gm.bugAI!.ActiveSelf);
+        Assert.True(rig.Gm.bugAI.ActiveSelf);
         Assert.Equal("Bug\nAI", rig.Label("BugAIText"));
         Assert.False(rig.Ai.detectShip);
         Assert.Equal("", rig.Ai.memoryDirect);
@@ -283,15 +292,17 @@ public class ComputerOpponentTests
     }
 
     [Fact]
-    public void A_fired_at_cell_of_the_players_grid_pulses()
+    public void A_fired_at_cell_of_the_players_grid_pulses_hit_or_miss()
     {
-        var random = new ScriptedRandom([1, 1]);
+        var random = new ScriptedRandom([10, 10, 1, 1]);
         using var rig = Rig(Line, random);
-        rig.ComputerShot();
-        var cell = rig.OurCell(1, 1).GetComponent<SelectEnemyCoord>()!;
-        Assert.True(cell.fading);
-        rig.Host.Step(0);
-        Assert.Equal(0.2f, rig.OurCell(1, 1).GetComponent<Image>()!.Color.A, 3);
+        foreach (var (x, y) in new[] { (10, 10), (1, 1) })
+        {
+            Assert.Equal((x, y), rig.ComputerShot());
+            Assert.True(rig.OurCell(x, y).GetComponent<SelectEnemyCoord>()!.fading, $"pulse at {x},{y}");
+            rig.Host.Step(0);
+            Assert.Equal(0.2f, rig.OurCell(x, y).GetComponent<Image>()!.Color.A, 3);
+        }
     }
 
     public static TheoryData<int[], bool, string, string, int, string> LongSearches => new()

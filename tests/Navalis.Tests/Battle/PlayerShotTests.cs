@@ -7,8 +7,9 @@ namespace Navalis.Tests.Battle;
 
 public class PlayerShotTests
 {
-    // Both fleets: a 3-cell ship across (5,4)..(5,6), a 2-cell ship down from (1,9), a one-cell ship in the corner.
-    private static readonly Ship[] Enemy = [new(5, 4, Board.Right, 3), new(1, 9, Board.Down, 2), Ship.One(10, 10)];
+    // Both fleets: a 3-cell ship across (5,4)..(5,6), a 2-cell ship down from (1,9), a one-cell ship in the corner
+    // facing left, so that its picture is turned half round.
+    private static readonly Ship[] Enemy = [new(5, 4, Board.Right, 3), new(1, 9, Board.Down, 2), new(10, 10, Board.Left, 1)];
 
     private static BattleRig Rig(int[]? slots = null, bool twoFields = true) => BattleRig.Of(Enemy, slots: slots, twoFields: twoFields);
 
@@ -59,7 +60,7 @@ public class PlayerShotTests
         using var rig = Rig();
         rig.Fire(10, 10);
 
-        Assert.Equal((CellState.Ubil, ContentIds.OneUbilRotate), (rig.Enemy(10, 10), rig.EnemyPicture(10, 10)));
+        Assert.Equal((CellState.Ubil, ContentIds.OneUbilRotate, 180f), (rig.Enemy(10, 10), rig.EnemyPicture(10, 10), rig.EnemyCell(10, 10).Rotation));
         Assert.Equal(ContentIds.SoundExplo, rig.Host.SoundsPlayed[^1]);
         Assert.All(new[] { rig.Enemy(9, 9), rig.Enemy(9, 10), rig.Enemy(10, 9) }, s => Assert.Equal(CellState.Pass, s));
         Assert.Equal(3, rig.Gm.arrayEnemyXY.Count(s => s == CellState.Pass));
@@ -120,10 +121,12 @@ public class PlayerShotTests
         Assert.Equal(0, rig.Shot.multi);
     }
 
-    [Fact]
-    public void A_first_shot_that_misses_means_no_first_hit_in_that_battle()
+    [Theory]
+    [InlineData(Slots.Training)]        // the miss keeps the turn
+    [InlineData(Slots.ResetOnMiss)]     // the miss keeps the turn and is neither marked nor counted
+    public void A_first_shot_that_misses_means_no_first_hit_in_that_battle(int slot)
     {
-        using var rig = Rig([Slots.Training]);
+        using var rig = Rig([slot]);
         rig.Fire(3, 3);
         rig.Fire(5, 5);
         Assert.Equal("", rig.Label("AchieveText"));
@@ -214,15 +217,15 @@ public class PlayerShotTests
     }
 
     [Theory]
-    [InlineData(false, 2)]
-    [InlineData(true, 1)]
-    public void Two_taps_within_a_second_are_both_shots_unless_slots_13_and_15_are_both_on(bool both, int shots)
+    [InlineData(new[] { Slots.SecondShot }, 2)]                       // the first miss keeps the turn
+    [InlineData(new[] { Slots.FadingMisses, Slots.Training }, 2)]     // fading misses alone do not slow the player
+    [InlineData(new[] { Slots.FadingMisses, Slots.SecondShot }, 1)]
+    public void Two_taps_within_a_second_are_both_shots_unless_slots_13_and_15_are_both_on(int[] slots, int shots)
     {
-        int[] slots = both ? [Slots.FadingMisses, Slots.SecondShot] : [Slots.SecondShot];
         using var rig = Rig(slots);
         rig.Fire(3, 3);
         rig.Host.StepSeconds(0.5f);
-        Assert.Equal(!both, rig.EnemyCell(3, 5).GetComponent<SelectEnemyCoord>()!.TapWouldAct);
+        Assert.Equal(shots == 2, rig.EnemyCell(3, 5).GetComponent<SelectEnemyCoord>()!.TapWouldAct);
         rig.Fire(3, 5);
         Assert.Equal(shots, rig.Stats.totalPassesPlayer);
 
@@ -236,9 +239,9 @@ public class PlayerShotTests
     public void With_slot_14_a_miss_restores_the_whole_enemy_fleet_and_keeps_the_turn()
     {
         using var rig = Rig([Slots.ResetOnMiss]);
-        rig.Fire(10, 10);
         rig.Fire(5, 4);
         rig.Fire(5, 5);
+        rig.Fire(10, 10);                      // a sinking right before the miss
         rig.Host.StepSeconds(1);
         Assert.Equal(0.2f, rig.Opacity("ShipEnTile1x1"), 3);
         var sounds = rig.Host.SoundsPlayed.Count;
@@ -255,6 +258,10 @@ public class PlayerShotTests
         Assert.True(rig.Gm.OurTurn);
         Assert.Equal(0, rig.Stats.totalPassesPlayer);
         Assert.Equal(sounds, rig.Host.SoundsPlayed.Count);
+
+        // The miss ended the series as any miss does: the next hit is no series hit.
+        rig.Fire(5, 5);
+        Assert.Equal(0, rig.Stats.localSuccessPlayer);
     }
 
     [Fact]

@@ -104,6 +104,9 @@ public class SlotEffectsTests
         Assert.Equal(CellState.Ubil, rig.Enemy(10, 1));
         Assert.Equal(marked ? CellState.Pass : CellState.Sea, rig.Enemy(9, 2));
         Assert.Equal(marked ? ContentIds.Pass : ContentIds.Sea, rig.EnemyPicture(10, 2));
+        // A hit on a ship still afloat keeps the turn whatever the slots.
+        Assert.True(rig.Fire(3, 3));
+        Assert.True(gm.OurTurn, "a hit keeps the player's turn");
 
         Assert.True(rig.Fire(8, 8));
         Assert.Equal(keepsTurn, gm.OurTurn);

@@ -22,6 +22,7 @@ public class DeleteShipTests
         Assert.True(p.Visible("ShipIcon4"));
         Assert.True(p.Visible("TextNeedSelect"));
         Assert.False(p.Visible("ControlElems"));
+        Assert.True(p.Visible("ButtonRandom"), "random placement is offered again");
         // The confirmed ship and its marks are untouched.
         Assert.Equal(CellState.Ship, p.State(1, 1));
         Assert.Equal(CellState.NoSea, p.State(2, 2));

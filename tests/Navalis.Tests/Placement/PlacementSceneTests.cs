@@ -79,22 +79,33 @@ public class PlacementSceneTests
         Assert.False(p.Field.ModeMoveShip);
     }
 
-    [Fact]
-    public void Count_buttons_go_once_a_ship_is_confirmed_and_come_back_after_a_cancel_before_that()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(3)]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void Count_buttons_go_once_a_ship_of_any_size_is_confirmed_and_come_back_after_a_cancel_only_before_that(int size)
     {
         using var p = new PlacementHost(Slots.CustomFleet);
-        p.Tap("ShipIcon2");
+        p.Tap("ShipIcon" + size);
         Assert.False(p.Visible("CountButtons"));
         p.Tap("ButtonCancel");
         Assert.True(p.Visible("CountButtons"));
         Assert.Equal("Choose an available ship", p.Text("TextNeedSelect"));
-        p.Confirm(2, 5, 5);
+        Assert.True(p.Visible("TextNeedSelect"));
+        Assert.False(p.Visible("ButtonCancel"));
+        Assert.False(p.Visible("TextNeedPlace"));
+        var total = p.Field.Total(size);
+        p.Confirm(size, 5, 5);
         Assert.False(p.Visible("CountButtons"));
+        // Taking another ship in hand and putting it back does not bring them back while one stands.
+        p.Tap("ShipIcon" + (size == 1 ? 2 : 1));
+        p.Tap("ButtonCancel");
+        Assert.False(p.Visible("CountButtons"), $"count buttons after a cancel, with a ship of {size} confirmed");
         // Hidden buttons are never reached, and the operation itself refuses while ships stand.
-        Assert.False(p.Tap("Plus2"));
-        p.Field.changeCountShips(2, true);
-        Assert.Equal(3, p.Field.countUnlim2);
-        Assert.Equal(2, p.Field.count2);
+        Assert.False(p.Tap("Plus" + size));
+        p.Field.changeCountShips(size, true);
+        Assert.Equal((total, total - 1), (p.Field.Total(size), p.Field.Remaining(size)));
     }
 
     [Fact]
