@@ -82,4 +82,17 @@ public class FleetCheckTests
         Assert.Equal(why, found?.Reason ?? Legal);
         if (found != null) Assert.False(found.Honest);
     }
+
+    /// <summary>The fleet a player gets from Random placement is always one the friend's game accepts, on every board.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_random_friend_fleet_is_one_the_friend_would_accept(bool touching, bool bigBoard)
+    {
+        var rules = new FriendRules(touching, bigBoard);
+        for (var seed = 1; seed <= 20; seed++)
+            Assert.Null(FleetCheck.Illegal(FriendFleet.AtRandom(rules, new Platform.SystemRandom(seed)).Layout(), rules));
+    }
 }
