@@ -83,7 +83,7 @@ russian="ButtonSettings,ButtonLang,ButtonSettingsBack"
 cp -r "$work/mid" "$work/debrief"
 shot 10-debrief "$work/debrief" 9000 "$fleet,ButtonStart,+30,$(volleys 10 14 4)+60,ButtonDebrief,+20"
 cp -r "$work/mid" "$work/debrief-ru"
-shot 11-debrief-ru "$work/debrief-ru" 9000 "$russian,$fleet,ButtonStart,+30,$(volleys 10 14 4)+60,ButtonDebrief,!Up,$(printf '!Right,%.0s' $(seq 24))+20" 640x360
+shot 11-debrief-ru "$work/debrief-ru" 9000 "$russian,$fleet,ButtonStart,+30,$(volleys 10 14 4)+60,ButtonDebrief,!Up,$(printf '!Right,%.0s' $(seq 24))+20" 726x408
 quick="$work/quick"
 mkdir -p "$quick"
 touch "$quick/quor888wayfarin.treat"
