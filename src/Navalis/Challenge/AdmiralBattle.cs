@@ -20,7 +20,7 @@ namespace Navalis.Challenge;
 /// and then only the answer to each of its shots, so it fires as a player would. No statistics, upgrades or
 /// adverts: the battle goes to the history of battles and to the Admiral's own record.
 /// </summary>
-public sealed class AdmiralBattle : Component
+public sealed class AdmiralBattle : Component, IShotTarget
 {
     /// <summary>The Admiral's shots come this far apart, so the player can follow them.</summary>
     public const float ShotDelay = 0.7f;
@@ -114,7 +114,7 @@ public sealed class AdmiralBattle : Component
                 cell.Name = prefix + x + "_" + y;
                 cell.LocalPosition = layout.CellPosition(x, y);
                 cell.Size = layout.CellSize;
-                var handler = cell.GetComponent<AdmiralCell>();
+                var handler = cell.GetComponent<FriendCell>();
                 if (handler != null) (handler.battle, handler.x, handler.y, handler.takesTaps) = (this, x, y, taps);
                 cell.GetComponent<Image>()!.BlocksTaps = taps;
                 cells[Board.Index(x, y, Board.SmallSide)] = cell;

@@ -19,7 +19,7 @@ namespace Navalis.Friend;
 /// friend's shots are answered by our own grid, and the battle waits while the friend is away. No computer, no
 /// upgrades, no statistics, no adverts.
 /// </summary>
-public sealed class FriendBattle : Component
+public sealed class FriendBattle : Component, IShotTarget
 {
     /// <summary>The splash of a miss stays in view this long before the pass screen covers it.</summary>
     public const float PassDelay = 1.0f;

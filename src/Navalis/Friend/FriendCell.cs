@@ -2,10 +2,10 @@ using Navalis.Platform;
 
 namespace Navalis.Friend;
 
-/// <summary>One cell of a friend battle's grids; on the right-hand grid a tap is the shooter's shot.</summary>
+/// <summary>One cell of a battle's grids against another player or the Admiral; on the target grid a tap is a shot.</summary>
 public sealed class FriendCell : TapHandler
 {
-    public FriendBattle? battle;
+    public IShotTarget? battle;
     public int x, y;
     public bool takesTaps;
 

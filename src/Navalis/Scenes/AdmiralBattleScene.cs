@@ -1,5 +1,6 @@
 using Navalis.Battle;
 using Navalis.Challenge;
+using Navalis.Friend;
 using Navalis.Ids;
 using Navalis.Platform;
 using Navalis.Rules;
@@ -81,7 +82,7 @@ public static class AdmiralBattleScene
     {
         var image = Ui.Picture(parent, "AdmiralCrate", ContentIds.Sea, 0, 0, 1, 1);
         image.Element.AddComponent<SelectEnemyCoord>();
-        image.Element.AddComponent<AdmiralCell>();
+        image.Element.AddComponent<FriendCell>();
         return image.Element;
     }
 
