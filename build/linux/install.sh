@@ -30,7 +30,7 @@ make_dir() {
 # What an earlier install made stays on the list.
 if [ -f "$lib/.made-folders" ]; then mapfile -t earlier <"$lib/.made-folders"; made+=("${earlier[@]}"); fi
 
-# The window library beside the program needs glibc 2.34 or later (Debian 12, Ubuntu 22.04, Fedora 35, RHEL 10
+# The window library beside the program needs glibc 2.34 or later (Debian 12, Ubuntu 22.04, Fedora 35, RHEL 9
 # and later): on an older system the game could not start, so nothing is installed.
 need=2.34
 have=$(getconf GNU_LIBC_VERSION 2>/dev/null | awk '{ print $2 }')
