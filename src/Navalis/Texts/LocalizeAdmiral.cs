@@ -1,11 +1,8 @@
-using System.Globalization;
-using Navalis.Ids;
-using Navalis.Platform;
 
 namespace Navalis.Texts;
 
 /// <summary>The texts of the Admiral: its card in the menu, its battle and the end of it. Follows the stored language.</summary>
-public sealed class LocalizeAdmiral : TextTable
+public sealed class LocalizeAdmiral() : LiveTextTable(EnglishTable, RussianTable)
 {
     public const int Challenge = 0;
     public const int NeverSees = 1;
@@ -85,32 +82,5 @@ public sealed class LocalizeAdmiral : TextTable
         "Флот Адмирала: ваши выстрелы",
     ];
 
-    private string[] current = EnglishTable;
-    private string loaded = "";
-
-    /// <summary>Writes the table's texts into the labels; set by the builder.</summary>
-    public Action? Captions;
-
     public static string Entry(string lang, int index) => lang == Russian ? RussianTable[index] : EnglishTable[index];
-
-    public override void Start() => Refresh();
-
-    // The menu changes the language in place: the captions follow it.
-    public override void Update(float dt)
-    {
-        if (Services.Settings.GetString(SettingKeys.Lang) != loaded) Refresh();
-    }
-
-    public void Refresh()
-    {
-        loaded = LoadTable(() => current = EnglishTable, () => current = RussianTable);
-        Captions?.Invoke();
-    }
-
-    public string this[int index] => current[index];
-
-    public string Format(int index, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, current[index], values);
-
-    public void Caption(Element? button, int index) => SetCaption(button, current[index]);
 }

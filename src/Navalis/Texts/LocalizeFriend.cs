@@ -1,6 +1,3 @@
-using System.Globalization;
-using Navalis.Ids;
-using Navalis.Platform;
 
 namespace Navalis.Texts;
 
@@ -8,7 +5,7 @@ namespace Navalis.Texts;
 /// The texts of playing a friend: the lobby, the pass screens, the friend battle and its result, and the words the
 /// menu and the history use for it. Filled at scene start and again whenever the stored language changes.
 /// </summary>
-public sealed class LocalizeFriend : TextTable
+public sealed class LocalizeFriend() : LiveTextTable(EnglishTable, RussianTable)
 {
     public const int PlayFriend = 0;
     public const int OnThisComputer = 1;
@@ -349,34 +346,6 @@ public sealed class LocalizeFriend : TextTable
         "касаться можно",
     ];
 
-    private string[] current = EnglishTable;
-    private string loaded = "";
-
-    /// <summary>Writes the table's texts into the scene's labels; set by the scene's builder.</summary>
-    public Action? Captions;
-
     /// <summary>One entry in a language ("EN" or "RU"); English for any other.</summary>
     public static string Entry(string lang, int index) => (lang == Russian ? RussianTable : EnglishTable)[index];
-
-    public override void Start() => Refresh();
-
-    // The menu changes the language in place: the captions follow it.
-    public override void Update(float dt)
-    {
-        if (Services.Settings.GetString(SettingKeys.Lang) != loaded) Refresh();
-    }
-
-    public void Refresh()
-    {
-        loaded = LoadTable(() => current = EnglishTable, () => current = RussianTable);
-        Captions?.Invoke();
-    }
-
-    public string this[int index] => current[index];
-
-    public string Format(int index, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, current[index], values);
-
-    /// <summary>Sets the caption of a button: the first label in its subtree.</summary>
-    public void Caption(Element? button, int index) => SetCaption(button, current[index]);
 }
